@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Salvo.Engine;
+
+namespace Salvo.Bench;
+
+/// <summary>Steps a scene headless and reports frame-time percentiles and steady-state allocation.</summary>
+public static class FrameBench
+{
+    public static int Run(string scene, int frames, int warmup, Action? beforeStart = null)
+    {
+        if (!SceneManager.Exists(scene))
+        {
+            Console.Error.WriteLine($"bench: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneManager.SceneNames)}");
+            return 2;
+        }
+        beforeStart?.Invoke();
+        using var host = new GameHost(new HeadlessPlatform(), new HostOptions { StartScene = scene, Seed = 1 });
+        Log.ConsoleLevel = LogLevel.Warning;
+        for (int i = 0; i < warmup; i++) host.Step();
+
+        var times = new double[frames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gen0Before = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+        Array.Sort(times);
+        double p50 = times[frames / 2];
+        double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        Console.WriteLine(FormattableString.Invariant($"frame: p50={p50:0.000}ms p99={p99:0.000}ms alloc={alloc / frames}B/frame gen0={gen0}"));
+        return 0;
+    }
+}

@@ -1,0 +1,43 @@
+using Salvo.Bench;
+using Salvo.Game;
+
+// dotnet run -c Release --project bench/Salvo.Bench -- frame --scene NAME --frames F
+if (args.Length == 0 || args[0] is "-h" or "--help")
+{
+    Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
+    return args.Length == 0 ? 2 : 0;
+}
+
+string Arg(string name, string fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+}
+
+int IntArg(string name, int fallback)
+{
+    string s = Arg(name, fallback.ToString());
+    if (!int.TryParse(s, out int v) || v < 0) throw new ArgumentException($"{name} needs a whole number, not '{s}'");
+    return v;
+}
+
+try
+{
+    GameScenes.RegisterAll();
+    SyntheticScene.Register();
+    switch (args[0])
+    {
+        case "frame":
+            int mission = IntArg("--mission", 0);
+            return FrameBench.Run(Arg("--scene", SyntheticScene.Name), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120),
+                () => LaunchSettings.Mission = mission);
+        default:
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame)");
+            return 2;
+    }
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"bench: {e.Message}");
+    return 2;
+}

@@ -1,0 +1,34 @@
+namespace Salvo.Engine;
+
+/// <summary>Something attached to a game object. Behaviours add the lifecycle; plain components are data.</summary>
+public abstract class Component
+{
+    GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
+    public Transform Transform => GameObject.Transform;
+    public string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+
+    /// <summary>True once destroyed (or its object destroyed).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
+
+    internal void Attach(GameObject go) => _gameObject = go;
+
+    /// <summary>Engine-side hooks for non-behaviour components; behaviours use their lifecycle methods.</summary>
+    internal virtual void EngineActivated() { }
+    internal virtual void EngineDeactivated() { }
+    internal virtual void EngineDestroyed() { }
+
+    /// <summary>A live component: not null and not destroyed.</summary>
+    public static implicit operator bool(Component? c) => c is not null && !c.IsDestroyed;
+
+    public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
+}

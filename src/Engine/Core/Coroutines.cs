@@ -1,0 +1,178 @@
+using System.Collections;
+
+namespace Salvo.Engine;
+
+/// <summary>Yield this from a routine to wait in scaled game seconds (stands still while paused).</summary>
+public sealed class WaitForSeconds
+{
+    public float Seconds { get; }
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
+
+/// <summary>Yield this from a routine to wait in real seconds, paused or not.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public float Seconds { get; }
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+}
+
+/// <summary>Yield this to resume after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>A running routine; yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine
+{
+    internal Behaviour? Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal float WaitUntilGame = float.NegativeInfinity;
+    internal float WaitUntilReal = float.NegativeInfinity;
+    internal Coroutine? WaitFor;
+    internal int LastStepFrame = -1;
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>The routine scheduler: routines resume after Update, on scaled time.</summary>
+internal static class Coroutines
+{
+    static readonly List<Coroutine?> s_running = new();
+    static bool s_dirty;
+
+    public static int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in s_running) if (c != null) n++;
+            return n;
+        }
+    }
+
+    public static void Reset()
+    {
+        s_running.Clear();
+        s_dirty = false;
+    }
+
+    public static Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine { Owner = owner };
+        if (!owner.GameObject.ActiveInHierarchyCached || owner.IsDestroyed)
+        {
+            Log.Warning($"routine not started: '{owner.GameObject.Name}' is inactive");
+            co.IsDone = true;
+            return co;
+        }
+        co.Stack.Push(routine);
+        s_running.Add(co);
+        // A routine runs up to its first wait at once.
+        Step(co);
+        return co;
+    }
+
+    public static void Stop(Coroutine? co)
+    {
+        if (co == null || co.IsDone) return;
+        Finish(co);
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < s_running.Count; i++)
+        {
+            var co = s_running[i];
+            if (co != null && co.Owner == owner) Finish(co);
+        }
+    }
+
+    static void Finish(Coroutine co)
+    {
+        co.IsDone = true;
+        co.Stack.Clear();
+        co.Owner = null;
+        int idx = s_running.IndexOf(co);
+        if (idx >= 0)
+        {
+            s_running[idx] = null;
+            s_dirty = true;
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait is over; called once a frame after Update.</summary>
+    public static void Tick(bool afterFixed = false)
+    {
+        int n = s_running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = s_running[i];
+            if (co == null || co.IsDone) continue;
+            if (co.LastStepFrame == Time.FrameCount && !afterFixed) continue;
+            if (afterFixed != (co.Stack.Count > 0 && co.Stack.Peek().Current is WaitForFixedUpdate)) continue;
+            if (co.WaitFor != null && !co.WaitFor.IsDone) continue;
+            if (Time.GameTime < co.WaitUntilGame) continue;
+            if (Time.UnscaledTime < co.WaitUntilReal) continue;
+            Step(co);
+        }
+        if (s_dirty && !afterFixed) Compact();
+    }
+
+    static void Step(Coroutine co)
+    {
+        co.LastStepFrame = Time.FrameCount;
+        co.WaitFor = null;
+        co.WaitUntilGame = float.NegativeInfinity;
+        co.WaitUntilReal = float.NegativeInfinity;
+        while (co.Stack.Count > 0 && !co.IsDone)
+        {
+            var top = co.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"routine of '{co.Owner?.GameObject.Name}' failed: {e}");
+                Finish(co);
+                return;
+            }
+            if (co.IsDone) return;
+            if (!more)
+            {
+                co.Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    co.WaitUntilGame = Time.GameTime + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.WaitUntilReal = Time.UnscaledTime + r.Seconds;
+                    return;
+                case WaitForFixedUpdate:
+                    return;
+                case Coroutine other:
+                    co.WaitFor = other;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+        if (!co.IsDone) Finish(co);
+    }
+
+    static void Compact()
+    {
+        s_dirty = false;
+        s_running.RemoveAll(static c => c == null);
+    }
+}

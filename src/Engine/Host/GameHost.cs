@@ -1,0 +1,188 @@
+using Salvo.Engine.Gui;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Engine;
+
+/// <summary>
+/// The frame loop over a platform. One host at a time: creating one resets the engine's shared state.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    readonly InputState _input = new();
+    readonly DrawList _drawList = new();
+    float _fixedAccumulator;
+    bool _disposed;
+
+    /// <summary>At most this many fixed steps a frame; a slow frame slows the game rather than spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    public IPlatform Platform { get; }
+    public HostOptions Options { get; }
+    public DrawList DrawList => _drawList;
+    public InputState InputState => _input;
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Seconds each of the last frame's phases took, for the stats line: update, draw.</summary>
+    public double LastUpdateMs { get; private set; }
+    public double LastRecordMs { get; private set; }
+
+    public static GameHost? Current { get; private set; }
+
+    public GameHost(IPlatform platform, HostOptions? options = null)
+    {
+        Platform = platform;
+        Options = options ?? new HostOptions();
+        Current?.Dispose();
+        Current = this;
+        ResetEngineState();
+
+        Application.IsHeadless = Options.Headless;
+        Rng.InitState(Options.Seed);
+        TextMetrics.Measurer = platform.TextMeasurer;
+        Screen.Width = platform.ScreenWidth;
+        Screen.Height = platform.ScreenHeight;
+        Input.Reset(_input);
+        if (Options.DataDir != null)
+        {
+            Application.DataPath = Path.GetFullPath(Options.DataDir);
+            Log.OpenFile(Path.Combine(Application.DataPath, "salvo.log"));
+            Prefs.Store = KeyValueStore.Open(Application.DataPath);
+        }
+        else
+        {
+            Application.DataPath = "";
+            Prefs.Store = KeyValueStore.InMemory();
+        }
+        if (Options.StartScene != null && !SceneManager.LoadScene(Options.StartScene))
+            throw new ArgumentException($"unknown scene '{Options.StartScene}'");
+    }
+
+    static void ResetEngineState()
+    {
+        Runtime.Reset();
+        Coroutines.Reset();
+        Invoker.Reset();
+        Time.Reset();
+        Application.Reset();
+        SceneManager.Reset(forgetBuilders: false);
+        Camera.ResetAll();
+        PhysicsSystem.Reset();
+        RenderSystem.Reset();
+        UiSystem.Reset();
+        GuiSystem.Reset();
+        Layers.ResetNames();
+    }
+
+    /// <summary>Runs one frame with the platform's frame time.</summary>
+    public void Step() => Step(Platform.NextFrameDelta());
+
+    /// <summary>Runs one frame of a given real duration.</summary>
+    public void Step(float realDelta)
+    {
+        if (!IsRunning) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // 1. Scene load.
+        SceneManager.ApplyPendingLoad();
+
+        // 2. Input and time.
+        Time.BeginFrame(realDelta);
+        Screen.Width = Platform.ScreenWidth;
+        Screen.Height = Platform.ScreenHeight;
+        Screen.FullScreen = Platform.IsFullScreen;
+        _input.NextFrame();
+        Platform.ReadInput(_input);
+        Input.UpdateAxes(Time.UnscaledDeltaTime);
+        UiSystem.ProcessInput();
+
+        // 3. Start.
+        Runtime.RunStarts();
+
+        // 4. Fixed steps on scaled time.
+        _fixedAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime * Time.TimeScale;
+        if (step > 0f)
+        {
+            while (_fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= step;
+                steps++;
+                Time.AdvanceFixed();
+                Time.InFixedStep = true;
+                try
+                {
+                    Runtime.RunList(Runtime.FixedList);
+                    PhysicsSystem.Step(Time.FixedDeltaTime);
+                    PhysicsSystem.DispatchContacts();
+                    Coroutines.Tick(afterFixed: true);
+                }
+                finally { Time.InFixedStep = false; }
+            }
+            if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
+        }
+        else _fixedAccumulator = 0f;
+
+        // 5. Update, invocations, routines.
+        Runtime.RunList(Runtime.UpdateList);
+        Invoker.Tick();
+        Coroutines.Tick();
+
+        // 6. LateUpdate.
+        Runtime.RunList(Runtime.LateList);
+
+        // 7. Pointer over colliders.
+        PhysicsSystem.UpdatePointerHover();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // 8. Draw.
+        _drawList.Clear();
+        RenderSystem.Record(_drawList);
+        UiSystem.Record(_drawList);
+        GuiSystem.Run(_drawList);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Platform.Present(_drawList);
+
+        // 9. Deferred destroys, then save what changed.
+        Runtime.FlushDestroys();
+        Runtime.Compact();
+        if (Prefs.Store.IsDirty) Prefs.Store.Flush();
+
+        LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastRecordMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+        if (Application.QuitRequested || Platform.CloseRequested) Shutdown();
+    }
+
+    /// <summary>Runs frames until quit, or for a number of frames (negative: no limit).</summary>
+    public int Run(int maxFrames = -1)
+    {
+        int frames = 0;
+        while (IsRunning && (maxFrames < 0 || frames < maxFrames))
+        {
+            Step();
+            frames++;
+        }
+        if (IsRunning) Shutdown();
+        return frames;
+    }
+
+    /// <summary>Ends the loop: OnApplicationQuit, the "End" of the session, a final save.</summary>
+    public void Shutdown()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Application.IsQuitting = true;
+        Runtime.SendQuit();
+        Prefs.Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Shutdown();
+        Log.CloseFile();
+        if (Current == this) Current = null;
+    }
+}

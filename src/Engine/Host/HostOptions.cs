@@ -1,0 +1,12 @@
+namespace Salvo.Engine;
+
+/// <summary>How a host starts: where data lives, the random seed, the first scene.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Folder of the saved progress and the log; null keeps progress in memory and writes no log file.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Scene loaded on the first frame, if any.</summary>
+    public string? StartScene { get; init; }
+    public bool Headless { get; init; } = true;
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Salvo.Engine;
+
+public enum Draw2DKind
+{
+    /// <summary>Filled rectangle; Radius rounds the corners.</summary>
+    Rect,
+    /// <summary>Rectangle outline of width Thickness; Radius rounds the corners.</summary>
+    RectOutline,
+    /// <summary>Texture: Source (pixels) into Rect, tinted by Color, turned by Rotation degrees about Rect's centre.</summary>
+    Texture,
+    /// <summary>Text at Rect's top-left, FontSize pixels high; Rect's size is the measured size.</summary>
+    Text,
+    /// <summary>Line from P0 to P1 of width Thickness.</summary>
+    Line,
+    /// <summary>Filled triangle P0, P1, P2.</summary>
+    Triangle,
+    /// <summary>Ring around P0 with inner radius Radius and outer Radius + Thickness, from angle Start to End degrees.</summary>
+    Ring,
+    /// <summary>Filled circle around P0 of radius Radius.</summary>
+    Circle,
+    /// <summary>Clip later items to Rect (intersected with the enclosing clip).</summary>
+    PushClip,
+    PopClip,
+}
+
+/// <summary>
+/// One 2D item. Screen pixels, origin at the top left (drawing convention; input uses the bottom left).
+/// </summary>
+public struct Draw2D
+{
+    public Draw2DKind Kind;
+    public Rect Rect;
+    public Rect Source;
+    public Color Color;
+    public float Radius;
+    public float Thickness;
+    public float Rotation;
+    public float Start, End;
+    public Vector2 P0, P1, P2;
+    public Texture? Texture;
+    public string? Text;
+    public float FontSize;
+    public bool Bold;
+}
+
+/// <summary>
+/// What a frame shows, recorded by the engine and drawn by the platform. Lists are reused frame to frame.
+/// </summary>
+public sealed partial class DrawList
+{
+    readonly List<Draw2D> _items2D = new(256);
+
+    public Color ClearColor = new(0.55f, 0.7f, 0.85f);
+
+    public IReadOnlyList<Draw2D> Items2D => _items2D;
+    public List<Draw2D> Items2DMutable => _items2D;
+
+    public void Clear()
+    {
+        _items2D.Clear();
+        Clear3D();
+    }
+
+    /// <summary>The 3D part of the list clears itself here.</summary>
+    partial void Clear3D();
+
+    public void Add(in Draw2D item) => _items2D.Add(item);
+
+    public void Rect(Rect r, Color c, float radius = 0f) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Rect, Rect = r, Color = c, Radius = radius });
+
+    public void RectOutline(Rect r, Color c, float thickness, float radius = 0f) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.RectOutline, Rect = r, Color = c, Thickness = thickness, Radius = radius });
+
+    public void Texture(Texture t, Rect dest, Rect source, Color tint, float rotation = 0f) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Texture, Texture = t, Rect = dest, Source = source, Color = tint, Rotation = rotation });
+
+    public void Text(string text, Vector2 topLeft, float fontSize, Color c, bool bold = false)
+    {
+        var size = TextMetrics.Measure(text, fontSize, bold);
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Text, Text = text, Rect = new Rect(topLeft.X, topLeft.Y, size.X, size.Y), FontSize = fontSize, Color = c, Bold = bold });
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Line, P0 = a, P1 = b, Thickness = thickness, Color = c });
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Triangle, P0 = a, P1 = b, P2 = c, Color = color });
+
+    public void Circle(Vector2 centre, float radius, Color c) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Circle, P0 = centre, Radius = radius, Color = c });
+
+    public void Ring(Vector2 centre, float innerRadius, float thickness, Color c, float startDeg = 0f, float endDeg = 360f) =>
+        _items2D.Add(new Draw2D { Kind = Draw2DKind.Ring, P0 = centre, Radius = innerRadius, Thickness = thickness, Color = c, Start = startDeg, End = endDeg });
+
+    public void PushClip(Rect r) => _items2D.Add(new Draw2D { Kind = Draw2DKind.PushClip, Rect = r });
+    public void PopClip() => _items2D.Add(new Draw2D { Kind = Draw2DKind.PopClip });
+}

@@ -1,0 +1,24 @@
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>Registers every scene the game can load by name.</summary>
+public static class GameScenes
+{
+    public const string Empty = "empty";
+
+    /// <summary>The scene a run starts in when none is named.</summary>
+    public static string DefaultScene => Empty;
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Empty, BuildEmpty);
+    }
+
+    static void BuildEmpty()
+    {
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new System.Numerics.Vector3(0, 10, -20);
+    }
+}

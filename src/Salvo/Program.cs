@@ -1,0 +1,72 @@
+using Salvo.Engine;
+using Salvo.Game;
+using Salvo.Platform.Raylib;
+
+namespace Salvo;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpShown) return 0;
+        if (parsed.Options == null)
+        {
+            Console.Error.WriteLine($"salvo: {parsed.Error} (see --help)");
+            return 2;
+        }
+        try
+        {
+            return Run(parsed.Options);
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"salvo: {e.Message}");
+            return 2;
+        }
+    }
+
+    /// <summary>Runs the game with parsed options; returns the process exit code.</summary>
+    public static int Run(LaunchOptions o)
+    {
+        GameScenes.RegisterAll();
+        string scene = o.Scene ?? GameScenes.DefaultScene;
+        if (!SceneManager.Exists(scene))
+            throw new StartupException($"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneManager.SceneNames)}");
+
+        string dataDir = o.DataDir ?? DataFolder.Default();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}");
+        }
+
+        LaunchSettings.Mission = o.Mission;
+        LaunchSettings.Autoplay = o.Autoplay;
+        LaunchSettings.Mute = o.Mute;
+        LaunchSettings.NoAds = o.NoAds;
+
+        IPlatform platform;
+        if (o.Headless) platform = new HeadlessPlatform();
+        else
+        {
+            var window = RaylibPlatformFactory.TryCreate(
+                new WindowSettings(o.Width, o.Height, o.FullScreen, o.Fps, o.Mute, o.Stats), out string error);
+            platform = window ?? throw new StartupException(error);
+        }
+
+        using (platform)
+        using (var host = new GameHost(platform, new HostOptions
+        {
+            DataDir = dataDir,
+            Seed = o.Seed ?? Environment.TickCount,
+            StartScene = scene,
+            Headless = o.Headless,
+        }))
+        {
+            host.Run(o.Frames);
+            if (o.Screenshot != null && !platform.SaveScreenshot(o.Screenshot)) return 1;
+        }
+        return 0;
+    }
+}
