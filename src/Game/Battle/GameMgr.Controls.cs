@@ -13,12 +13,7 @@ public partial class GameMgr
     /// <summary>Where the next-mission action goes after the last mission.</summary>
     public const string MenuScene = "menu";
 
-#if GAP_SHIPS
     ShipController? Controller => PlayerShip ? PlayerShip!.GetComponent<ShipController>() : null;
-#else
-    Gap? Controller => null; // GAP(ships): ShipController not merged yet
-    sealed class Gap { public bool ForwardButtonPressed, BackwardButtonPressed, RightButtonPressed, LeftButtonPressed; public float XParameter, YParameter; public static implicit operator bool(Gap? g) => g != null; }
-#endif
 
     void StopPlayerShip()
     {
@@ -141,9 +136,7 @@ public partial class GameMgr
     /// <summary>Ads go through the placement component; a battle started on its own has none, and asks for nothing.</summary>
     static void RequestInterstitial()
     {
-#if GAP_SHIPS
         if (AdsManager.instance) AdsManager.instance!.ShowInterstitial();
-#endif
     }
 
     public void AdmiralBadge()

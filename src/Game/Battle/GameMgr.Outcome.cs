@@ -276,12 +276,8 @@ public partial class GameMgr
     /// <summary>The player's ship plays its death animation.</summary>
     void SinkPlayerShip()
     {
-#if GAP_SHIPS
         var ship = PlayerShip ? PlayerShip!.GetComponent<GameShip>() : null;
         var animation = ship ? ship!.destroyAnimation : null;
-#else
-        Animation? animation = null; // GAP(ships): GameShip not merged yet
-#endif
         if (!animation) return;
         animation!.Enabled = true;
         animation.PlayAutomatically = false;

@@ -227,18 +227,14 @@ sealed class BattleFixture : IDisposable
         sight.UiImage = new GameObject($"Ship {n} Reticle");
         sight.UiImageSelected = new GameObject($"Ship {n} Reticle Locked");
 
-#if GAP_SHIPS
         ship.AddComponent<ShipController>().controlledByInput = true;
         var unit = ship.AddComponent<GameShip>();
-#endif
         var deathModel = new GameObject($"Ship {n} Model");
         deathModel.Transform.SetParent(ship.Transform, false);
         var death = deathModel.AddComponent<Animation>();
         death.AddClip(new AnimationClip(BattleNames.ShipDeathClip) { Length = 7f }, BattleNames.ShipDeathClip);
         death.Enabled = false;
-#if GAP_SHIPS
         unit.destroyAnimation = death;
-#endif
         return ship;
     }
 
