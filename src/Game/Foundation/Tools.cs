@@ -52,6 +52,35 @@ public static class Tools
         return list;
     }
 
+    static readonly List<Collider> s_colliders = new();
+
+    /// <summary>
+    /// The world box around the colliders of a transform and its active descendants; a zero box at
+    /// the transform's position when there are none.
+    /// </summary>
+    public static Bounds CalculateWorldBounds(Transform t)
+    {
+        var own = t.GameObject.GetComponent<Collider>();
+        Bounds b = own != null ? own.Bounds : new Bounds(t.Position, Vector3.Zero);
+        s_colliders.Clear();
+        CollectColliders(t, s_colliders);
+        for (int i = 0; i < s_colliders.Count; i++) b = Encapsulate(b, s_colliders[i].Bounds);
+        s_colliders.Clear();
+        return b;
+    }
+
+    static void CollectColliders(Transform t, List<Collider> into)
+    {
+        t.GameObject.GetComponents(into);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf) CollectColliders(child, into);
+        }
+    }
+
+    static Bounds Encapsulate(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+
     /// <summary>Rounds half to even, then folds the sign into the lowest bit: 0, 1, -1, -2 become 0, 2, 3, 5.</summary>
     public static int EncodeFloatToInt(float value)
     {

@@ -59,6 +59,85 @@ public sealed class ToolsTests : IDisposable
         Assert.Same(inner, Tools.GetRigidbody(deck.Transform));
     }
 
+    [Fact]
+    public void GetRigidbodies_lists_each_body_once_in_order_of_first_finding()
+    {
+        var shipA = new GameObject("A");
+        var bodyA = shipA.AddComponent<Rigidbody>();
+        var hullA = new GameObject("hullA");
+        hullA.Transform.SetParent(shipA.Transform);
+        var shipB = new GameObject("B");
+        var bodyB = shipB.AddComponent<Rigidbody>();
+        var rock = new GameObject("rock");
+
+        var colliders = new Collider?[]
+        {
+            shipB.AddComponent<BoxCollider>(),
+            null,
+            hullA.AddComponent<BoxCollider>(),
+            rock.AddComponent<BoxCollider>(),
+            shipA.AddComponent<SphereCollider>(),
+            hullA.AddComponent<SphereCollider>(),
+        };
+
+        Assert.Equal(new[] { bodyB, bodyA }, Tools.GetRigidbodies(colliders));
+        Assert.Empty(Tools.GetRigidbodies(Array.Empty<Collider>()));
+    }
+
+    static Bounds Union(params Collider[] cs)
+    {
+        Vector3 min = cs[0].Bounds.Min, max = cs[0].Bounds.Max;
+        foreach (var c in cs)
+        {
+            min = Vector3.Min(min, c.Bounds.Min);
+            max = Vector3.Max(max, c.Bounds.Max);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    [Fact]
+    public void World_bounds_enclose_the_colliders_of_the_object_and_its_active_descendants()
+    {
+        var root = new GameObject("root");
+        var own = root.AddComponent<BoxCollider>();
+        var bow = new GameObject("bow");
+        bow.Transform.SetParent(root.Transform);
+        bow.Transform.Position = new Vector3(10f, 1f, 0f);
+        var bowBox = bow.AddComponent<BoxCollider>();
+        var mast = new GameObject("mast");
+        mast.Transform.SetParent(bow.Transform);
+        mast.Transform.Position = new Vector3(10f, 8f, -3f);
+        var mastBox = mast.AddComponent<SphereCollider>();
+        var stowed = new GameObject("stowed");
+        stowed.Transform.SetParent(root.Transform);
+        stowed.Transform.Position = new Vector3(-50f, 0f, 0f);
+        stowed.AddComponent<BoxCollider>();
+        stowed.SetActive(false);
+
+        var b = Tools.CalculateWorldBounds(root.Transform);
+
+        Assert.Equal(Union(own, bowBox, mastBox), b);
+        Assert.True(b.Contains(new Vector3(10f, 8f, -3f)));
+        Assert.False(b.Contains(new Vector3(-50f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void World_bounds_without_an_own_collider_start_from_the_position()
+    {
+        var root = new GameObject("root");
+        root.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(new Bounds(new Vector3(5f, 0f, 0f), Vector3.Zero), Tools.CalculateWorldBounds(root.Transform));
+
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.Position = new Vector3(9f, 2f, 0f);
+        var box = child.AddComponent<BoxCollider>();
+        var b = Tools.CalculateWorldBounds(root.Transform);
+        Assert.Equal(5f, b.Min.X, 4);
+        Assert.Equal(MathF.Max(9f, box.Bounds.Max.X), b.Max.X, 4);
+        Assert.True(b.Contains(new Vector3(9f, 2f, 0f)));
+    }
+
     [Theory]
     [InlineData(2.5f, 4)]
     [InlineData(-0.4f, 0)]
