@@ -150,8 +150,7 @@ public sealed partial class HouseAdService
     {
         float s = l.Scale;
         var c = l.Close.Center;
-        var p = PointerOnScreen(Input.State);
-        bool hover = l.Close.Contains(p);
+        bool hover = l.Close.Contains(_pointer);
         list.Circle(c, 20f * s, hover ? new Color(0f, 0f, 0f, 0.6f) : Shade);
         float a = 8f * s;
         list.Line(new Vector2(c.X - a, c.Y - a), new Vector2(c.X + a, c.Y + a), 3f * s, Color.White);
