@@ -10,8 +10,6 @@ public sealed class DestroyedByRecorder : Behaviour
     public void OnDestroyedBy(GameObject? go) => Causes.Add(go);
 }
 
-public sealed class PlainCollider : Collider { }
-
 public sealed class GameUnitTests : IDisposable
 {
     readonly TestHost _t = new();
@@ -118,13 +116,14 @@ public sealed class GameUnitTests : IDisposable
     public void TheFirstFrameCollectsCollidersOfTheUnitAndItsActiveDescendants()
     {
         var u = Unit<GameShip>("ship", Vector3.Zero);
-        var hull = u.GameObject.AddComponent<PlainCollider>();
+        var hull = u.GameObject.AddComponent<BoxCollider>();
         var sail = new GameObject("sail");
         sail.Transform.SetParent(u.Transform);
-        var sailTrigger = sail.AddComponent<PlainCollider>();
+        var sailTrigger = sail.AddComponent<BoxCollider>();
+        sailTrigger.IsTrigger = true;
         var stowed = new GameObject("stowed");
         stowed.Transform.SetParent(u.Transform);
-        stowed.AddComponent<PlainCollider>();
+        stowed.AddComponent<SphereCollider>();
         stowed.SetActive(false);
         _t.Frames(1);
         Assert.Equal(new Collider[] { hull, sailTrigger }, u.colliders);
