@@ -42,6 +42,7 @@ public sealed partial class HouseAdService : IAdService
     bool _prevPointer, _prevEscape, _prevEnter;
     bool _pointerParked;
     System.Numerics.Vector2 _pointer;
+    bool _lastWasTouch;
     bool _pressOnClose, _pressOnCollect;
 
     /// <summary>Real seconds that must pass between two interstitials.</summary>
@@ -204,7 +205,7 @@ public sealed partial class HouseAdService : IAdService
         _shownAt = Time.UnscaledTime;
         // Whatever is already held when the card appears is not a press on the card.
         var s = Input.State;
-        _prevPointer = s.Buttons[0];
+        _prevPointer = s.Buttons[0] || s.Touches.Count > 0;
         _prevEscape = s.Keys[(int)Key.Escape];
         _prevEnter = s.Keys[(int)Key.Enter] || s.Keys[(int)Key.KeypadEnter];
         _pressOnClose = _pressOnCollect = false;
@@ -212,9 +213,13 @@ public sealed partial class HouseAdService : IAdService
 
     void HandleCardInput(InputState input)
     {
-        var p = PointerOnScreen(input);
-        _pointer = p;
-        bool down = input.Buttons[0];
+        // A finger on the screen works like the left button.
+        bool touch = input.Touches.Count > 0;
+        var p = touch ? new System.Numerics.Vector2(input.Touches[0].Position.X, Screen.Height - input.Touches[0].Position.Y) : PointerOnScreen(input);
+        if (touch || !_lastWasTouch) _pointer = p;
+        else p = _pointer;
+        bool down = input.Buttons[0] || touch;
+        _lastWasTouch = touch;
         bool escape = input.Keys[(int)Key.Escape];
         bool enter = input.Keys[(int)Key.Enter] || input.Keys[(int)Key.KeypadEnter];
         var layout = Layout();

@@ -211,6 +211,23 @@ public sealed class HouseAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void AFingerOnTheCloseButtonClosesTheCardAndTheGameSeesNoTouch()
+    {
+        Init();
+        _ads.ShowInterstitial();
+        _t.Frames(1);
+        var c = _ads.Layout().Close.Center;
+        var at = new Vector2(c.X, Screen.Height - c.Y);
+        _t.Input.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+        _t.Frames(1);
+        Assert.Equal(0, Input.TouchCount);
+        Assert.True(_ads.IsShowingInterstitial);
+        _t.Input.ClearTouches();
+        _t.Frames(1);
+        Assert.False(_ads.IsShowingInterstitial);
+    }
+
+    [Fact]
     public void EscapeClosesTheCardAndStaysHiddenUntilReleased()
     {
         Init();
