@@ -101,8 +101,9 @@ public sealed class GameHost : IDisposable
         // 4. Fixed steps on scaled time.
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
-        float step = Time.FixedDeltaTime * Time.TimeScale;
-        if (step > 0f)
+        // The accumulator holds scaled time, so each step is one fixed step of game time.
+        float step = Time.FixedDeltaTime;
+        if (Time.TimeScale > 0f)
         {
             while (_fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
             {
