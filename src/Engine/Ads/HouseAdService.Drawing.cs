@@ -132,7 +132,10 @@ public sealed partial class HouseAdService
         list.Ring(ringCentre, 24f * s, 6f * s, VideoAccent, -90f, -90f + 360f * done);
         if (_rewardEarned)
         {
-            list.Text(VideoDone, new Vector2(l.Card.X + 36f * s, l.Card.YMax - 64f * s), 28f * s, new Color(0.1f, 0.55f, 0.3f), true);
+            var tick = new Color(0.1f, 0.55f, 0.3f);
+            list.Line(new Vector2(ringCentre.X - 11f * s, ringCentre.Y + 1f * s), new Vector2(ringCentre.X - 3f * s, ringCentre.Y + 9f * s), 4f * s, tick);
+            list.Line(new Vector2(ringCentre.X - 3f * s, ringCentre.Y + 9f * s), new Vector2(ringCentre.X + 12f * s, ringCentre.Y - 9f * s), 4f * s, tick);
+            list.Text(VideoDone, new Vector2(l.Card.X + 36f * s, l.Card.YMax - 64f * s), 28f * s, tick, true);
             var c = l.Collect;
             list.Rect(c, VideoAccent, 12f * s);
             Centred(list, CollectLabel, c, 26f * s, Color.White, true);
@@ -150,8 +153,7 @@ public sealed partial class HouseAdService
     {
         float s = l.Scale;
         var c = l.Close.Center;
-        var p = PointerOnScreen(Input.State);
-        bool hover = l.Close.Contains(p);
+        bool hover = l.Close.Contains(_pointer);
         list.Circle(c, 20f * s, hover ? new Color(0f, 0f, 0f, 0.6f) : Shade);
         float a = 8f * s;
         list.Line(new Vector2(c.X - a, c.Y - a), new Vector2(c.X + a, c.Y + a), 3f * s, Color.White);

@@ -40,6 +40,9 @@ public sealed partial class HouseAdService : IAdService
     int _card = -1;
 
     bool _prevPointer, _prevEscape, _prevEnter;
+    bool _pointerParked;
+    System.Numerics.Vector2 _pointer;
+    bool _lastWasTouch;
     bool _pressOnClose, _pressOnCollect;
 
     /// <summary>Real seconds that must pass between two interstitials.</summary>
@@ -166,9 +169,13 @@ public sealed partial class HouseAdService : IAdService
             HandleCardInput(input);
             if (_showing == Showing.None) SwallowHeld(input);
             Mask(input);
+            _pointerParked = true;
         }
         else
         {
+            // The pointer comes back from where the card parked it without a jump.
+            if (_pointerParked) input.MouseDelta = System.Numerics.Vector2.Zero;
+            _pointerParked = false;
             if (IsBannerVisible && input.Buttons[0] && !input.PrevButtons[0] && BannerRect().Contains(PointerOnScreen(input))) Swallow(input, -1, 0);
             if (_swallowCount > 0) ApplySwallows(input);
         }
@@ -198,7 +205,7 @@ public sealed partial class HouseAdService : IAdService
         _shownAt = Time.UnscaledTime;
         // Whatever is already held when the card appears is not a press on the card.
         var s = Input.State;
-        _prevPointer = s.Buttons[0];
+        _prevPointer = s.Buttons[0] || s.Touches.Count > 0;
         _prevEscape = s.Keys[(int)Key.Escape];
         _prevEnter = s.Keys[(int)Key.Enter] || s.Keys[(int)Key.KeypadEnter];
         _pressOnClose = _pressOnCollect = false;
@@ -206,8 +213,13 @@ public sealed partial class HouseAdService : IAdService
 
     void HandleCardInput(InputState input)
     {
-        var p = PointerOnScreen(input);
-        bool down = input.Buttons[0];
+        // A finger on the screen works like the left button.
+        bool touch = input.Touches.Count > 0;
+        var p = touch ? new System.Numerics.Vector2(input.Touches[0].Position.X, Screen.Height - input.Touches[0].Position.Y) : PointerOnScreen(input);
+        if (touch || !_lastWasTouch) _pointer = p;
+        else p = _pointer;
+        bool down = input.Buttons[0] || touch;
+        _lastWasTouch = touch;
         bool escape = input.Keys[(int)Key.Escape];
         bool enter = input.Keys[(int)Key.Enter] || input.Keys[(int)Key.KeypadEnter];
         var layout = Layout();
@@ -235,9 +247,16 @@ public sealed partial class HouseAdService : IAdService
 
     static bool Hit(Rect closeButton, System.Numerics.Vector2 p) => closeButton.Contains(p);
 
-    /// <summary>The game sees nothing of what the card covers.</summary>
+    /// <summary>Where the game believes the pointer is while a card covers the screen.</summary>
+    static readonly System.Numerics.Vector2 ParkedPointer = new(-100000f, -100000f);
+
+    /// <summary>
+    /// The game sees nothing of what the card covers. The pointer is parked off the screen, so a UI
+    /// press held when the card appears ends outside its button: released, not clicked.
+    /// </summary>
     static void Mask(InputState input)
     {
+        input.MousePosition = ParkedPointer;
         Array.Clear(input.Keys);
         Array.Clear(input.PrevKeys);
         Array.Clear(input.Buttons);

@@ -34,7 +34,16 @@ public abstract class Collider : Behaviour
     // ---- engine side -------------------------------------------------------------------------
 
     internal readonly int ColliderId = PhysicsSystem.NextColliderId();
+    /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
     internal PhysicsBody? Placement;
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
+    internal int Generation;
+    internal bool PlacementPending;
+    // The pose the shapes were built for, to notice a collider moved relative to its rigid body.
+    internal int BuiltOwnVersion, BuiltOwnerVersion;
+    internal Vector3 BuiltScale, BuiltOffset;
+    internal Quaternion BuiltRotation;
 
     /// <summary>Geometry changed: the shapes are rebuilt before the next step or query.</summary>
     protected void ShapeChanged() => PhysicsSystem.ColliderShapeChanged(this);

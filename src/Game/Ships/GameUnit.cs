@@ -38,7 +38,7 @@ public class GameUnit : Behaviour
 
     protected override void Update()
     {
-        if (mDestroyed && (destroyAnimation == null || !destroyAnimation.IsPlaying)) GameObject.Destroy(GameObject);
+        if (mDestroyed && (!destroyAnimation || !destroyAnimation!.IsPlaying)) GameObject.Destroy(GameObject);
     }
 
     /// <summary>The first unit on this transform or one of its parents.</summary>
@@ -99,7 +99,7 @@ public class GameUnit : Behaviour
         if (health.X == 0f)
         {
             mDestroyed = true;
-            destroyAnimation?.Play();
+            if (destroyAnimation) destroyAnimation!.Play();
             GameObject.SendMessage("OnDestroyedBy", go);
         }
         return damage;

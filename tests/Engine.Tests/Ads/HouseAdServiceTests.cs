@@ -211,6 +211,23 @@ public sealed class HouseAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void AFingerOnTheCloseButtonClosesTheCardAndTheGameSeesNoTouch()
+    {
+        Init();
+        _ads.ShowInterstitial();
+        _t.Frames(1);
+        var c = _ads.Layout().Close.Center;
+        var at = new Vector2(c.X, Screen.Height - c.Y);
+        _t.Input.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+        _t.Frames(1);
+        Assert.Equal(0, Input.TouchCount);
+        Assert.True(_ads.IsShowingInterstitial);
+        _t.Input.ClearTouches();
+        _t.Frames(1);
+        Assert.False(_ads.IsShowingInterstitial);
+    }
+
+    [Fact]
     public void EscapeClosesTheCardAndStaysHiddenUntilReleased()
     {
         Init();
@@ -340,5 +357,77 @@ public sealed class HouseAdServiceTests : IDisposable
         if (Input.GetMouseButtonUp(0)) seen.Add("button up");
         if (Input.GetKey(Key.W)) seen.Add("W held");
         if (Input.GetKeyUp(Key.W)) seen.Add("W up");
+    }
+}
+
+/// <summary>A full-screen UI button under the ads: what reaches it while a card shows.</summary>
+public sealed class HouseAdsOverUiTests : IDisposable
+{
+    readonly TestHost _t = new();
+    readonly HouseAdService _ads = (HouseAdService)Advertising.Service;
+    readonly Ui.Button _button;
+    int _presses, _releases, _clicks;
+
+    public HouseAdsOverUiTests()
+    {
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Ui.Canvas>();
+        var go = new GameObject("everywhere");
+        go.Transform.SetParent(canvas.Transform);
+        go.AddComponent<Ui.UiRect>().Stretch();
+        go.AddComponent<Ui.Image>();
+        _button = go.AddComponent<Ui.Button>();
+        _button.OnPress.AddListener(() => _presses++);
+        _button.OnRelease.AddListener(() => _releases++);
+        _button.OnClick.AddListener(() => _clicks++);
+        _ads.Initialize();
+        _t.Frames(2);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    void PointAt(Vector2 screen) => _t.Input.MousePosition = new Vector2(screen.X, Screen.Height - screen.Y);
+
+    [Fact]
+    public void ClicksOnTheCardAndItsCloseButtonNeverReachTheUiBeneath()
+    {
+        _ads.ShowInterstitial();
+        _t.Frames(1);
+        PointAt(new Vector2(200, 200));
+        _t.Input.SetButton(0, true);
+        _t.Frames(2);
+        _t.Input.SetButton(0, false);
+        _t.Frames(2);
+        PointAt(_ads.Layout().Close.Center);
+        _t.Input.SetButton(0, true);
+        _t.Frames(2);
+        _t.Input.SetButton(0, false);
+        _t.Frames(3);
+        Assert.False(_ads.IsShowingFullScreen);
+        Assert.Equal((0, 0, 0), (_presses, _releases, _clicks));
+        Assert.Equal(Vector2.Zero, Input.MouseDelta);
+
+        // Once the card is gone the button works again.
+        _t.Input.SetButton(0, true);
+        _t.Frames(1);
+        _t.Input.SetButton(0, false);
+        _t.Frames(1);
+        Assert.Equal((1, 1, 1), (_presses, _releases, _clicks));
+    }
+
+    [Fact]
+    public void AButtonHeldWhenACardAppearsIsReleasedButNotClicked()
+    {
+        PointAt(new Vector2(640, 360));
+        _t.Input.SetButton(0, true);
+        _t.Frames(2);
+        Assert.Equal(1, _presses);
+        _ads.ShowRewardedVideo();
+        _t.Frames(2);
+        Assert.Equal((1, 1, 0), (_presses, _releases, _clicks));
+        Assert.False(_button.IsHovered);
+        _t.Input.SetButton(0, false);
+        _t.Frames(2);
+        Assert.Equal((1, 1, 0), (_presses, _releases, _clicks));
     }
 }

@@ -120,9 +120,10 @@ public sealed class GameUnitTests : IDisposable
         var sail = new GameObject("sail");
         sail.Transform.SetParent(u.Transform);
         var sailTrigger = sail.AddComponent<BoxCollider>();
+        sailTrigger.IsTrigger = true;
         var stowed = new GameObject("stowed");
         stowed.Transform.SetParent(u.Transform);
-        stowed.AddComponent<BoxCollider>();
+        stowed.AddComponent<SphereCollider>();
         stowed.SetActive(false);
         _t.Frames(1);
         Assert.Equal(new Collider[] { hull, sailTrigger }, u.colliders);

@@ -17,6 +17,7 @@ public sealed class ShipControllerTests : IDisposable
         GameUnit.mList.Clear();
         _ship = new GameObject("Player ship");
         _rb = _ship.AddComponent<Rigidbody>();
+        _rb.IsKinematic = true;
         _stats = _ship.AddComponent<GameShip>();
         _c = _ship.AddComponent<ShipController>();
         _c.controlledByInput = true;
@@ -177,7 +178,7 @@ public sealed class ShipControllerTests : IDisposable
     (GameObject, ShipController) Twin()
     {
         var twin = new GameObject("twin");
-        twin.AddComponent<Rigidbody>();
+        twin.AddComponent<Rigidbody>().IsKinematic = true;
         var stats = twin.AddComponent<GameShip>();
         stats.maxMovementSpeed = _stats.maxMovementSpeed;
         var c = twin.AddComponent<ShipController>();
