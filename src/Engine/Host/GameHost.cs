@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         Application.IsHeadless = Options.Headless;
         Rng.InitState(Options.Seed);
         TextMetrics.Measurer = platform.TextMeasurer;
+        AudioListener.Reset(platform.Audio);
         Screen.Width = platform.ScreenWidth;
         Screen.Height = platform.ScreenHeight;
         Input.Reset(_input);
@@ -127,6 +128,9 @@ public sealed class GameHost : IDisposable
         Runtime.RunList(Runtime.UpdateList);
         Invoker.Tick();
         Coroutines.Tick();
+        Animation.TickAll(Time.FrameDeltaTime);
+        ParticleSystem.TickAll(Time.FrameDeltaTime);
+        AudioListener.Device.Update();
 
         // 6. LateUpdate.
         Runtime.RunList(Runtime.LateList);
