@@ -247,14 +247,27 @@ internal static class UiSystem
         }
         float rotation = -Rotation.ToEuler(tr.Rotation).Z;
 
+        // A pressed button may shrink; it keeps taking the pointer at its full size.
+        var hitRect = rect;
+        float childAlpha = alpha;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable sel && sel.IsActiveAndEnabled) sel.ApplyLook();
+        {
+            if (comps[i] is not Selectable sel || !sel.IsActiveAndEnabled) continue;
+            sel.ApplyLook();
+            if (!sel.Interactable && sel.FadeChildrenWhenDisabled) childAlpha *= sel.DisabledTint.A;
+            if (sel.IsPressed && sel.PressedScale != 1f)
+            {
+                float k = sel.PressedScale;
+                var ctr = rect.Center;
+                rect = new Rect(ctr.X - rect.Width * k * 0.5f, ctr.Y - rect.Height * k * 0.5f, rect.Width * k, rect.Height * k);
+            }
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
             e.Record(list, new UiDrawContext(rect, scale, rotation, alpha));
             if (e.RaycastTarget && blocks && alpha > 0f)
-                s_hits.Add(new Hit { Element = e, Rect = rect, Clip = clip, Interactable = interactable });
+                s_hits.Add(new Hit { Element = e, Rect = hitRect, Clip = clip, Interactable = interactable });
         }
 
         var children = tr.ChildList;
@@ -265,7 +278,7 @@ internal static class UiSystem
             list.PushClip(rect);
         }
         for (int i = 0; i < children.Count; i++)
-            Walk(list, children[i].GameObject, rect, clip, scale, alpha, blocks, interactable);
+            Walk(list, children[i].GameObject, rect, clip, scale, childAlpha, blocks, interactable);
         if (anyMask) list.PopClip();
     }
 }

@@ -28,6 +28,9 @@ public static partial class UiTestScene
         readonly string[] _counts = { "120", "45", "-8", "7" };
         readonly Texture[] _slotIcons = new Texture[4];
         GuiStyle? _frame, _plate;
+        readonly int[] _shownStats = { -1, -1, -1 };
+        int _shownPct = -1, _shownHeld = -1, _shownBlock = -1;
+        string _blockText = "";
 
         public void Browse(int dir)
         {
@@ -82,20 +85,32 @@ public static partial class UiTestScene
                 float target = _stats[_ship - 1, i];
                 var bar = Bars[i];
                 if (bar != null) bar.FillAmount = Mathf.Lerp(bar.FillAmount, target, 6f * Time.UnscaledDeltaTime);
+                int shown = (int)MathF.Round(target * (i == 0 ? 3000 : 10));
                 var v = Values[i];
-                if (v != null) v.Value = ((int)MathF.Round(target * (i == 0 ? 3000 : 10))).ToString() + (i == 0 ? "" : "00");
+                if (v != null && shown != _shownStats[i])
+                {
+                    _shownStats[i] = shown;
+                    v.Value = shown.ToString() + (i == 0 ? "" : "00");
+                }
             }
             float reload = Mathf.Clamp01((t - _fired) / 3f);
             if (Dial != null) Dial.FillAmount = reload;
-            if (DialText != null) DialText.Value = ((int)(reload * 100f)).ToString();
+            int pct = (int)(reload * 100f);
+            if (DialText != null && pct != _shownPct) { _shownPct = pct; DialText.Value = pct.ToString(); }
             if (Health != null) Health.FillAmount = 0.55f + 0.4f * MathF.Sin(t * 0.7f);
-            if (Status != null)
+            int held = (_forward ? 1 : 0) | (_backward ? 2 : 0) | (_left ? 4 : 0) | (_right ? 8 : 0) | (_clicks << 4);
+            if (Status != null && held != _shownHeld)
+            {
+                _shownHeld = held;
                 Status.Value = (_forward ? "forward " : "") + (_backward ? "backward " : "") + (_left ? "left " : "") + (_right ? "right " : "")
                     + (_forward || _backward || _left || _right ? "held" : "no control held") + (_clicks > 0 ? " | " + _last : "");
+            }
         }
 
         protected override void OnGUI()
         {
+            // The GUI draws over every canvas: keep it out of the way of the pause dialog.
+            if (PausePanel != null && PausePanel.ActiveSelf) return;
             _frame ??= new GuiStyle("frame")
             {
                 Normal = new GuiStyleState { Background = GuiLook.WindowBorder },
@@ -144,7 +159,12 @@ public static partial class UiTestScene
             GuiLayout.Label("Cotton", _plate);
             GuiLayout.Label("Grown on the southern islands and wanted by every mill town. Drag it onto a route to export it.", skin.Label);
             var last = GuiLayout.GetLastRect();
-            GuiLayout.Label("wrapped block: " + (int)last.Height + " px high", GuiLook.DescStyle);
+            if ((int)last.Height != _shownBlock)
+            {
+                _shownBlock = (int)last.Height;
+                _blockText = "wrapped block: " + _shownBlock + " px high";
+            }
+            GuiLayout.Label(_blockText, GuiLook.DescStyle);
             GuiLayout.EndArea();
 
             Gui.Label(new Rect(content.X, content.Y + 270, content.Width, 24), _guiStatus, skin.Label);

@@ -66,7 +66,7 @@ public static partial class UiTestScene
         var next = UiLook.Button(win, "nextButton", "NEXT", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(160, 56));
         next.Interactable = false;
         state.Next = next;
-        UiLook.Icon(win, "lock", IconTextures.Lock, new Vector2(0.5f, 1), new Vector2(100, -34), new Vector2(40, 40));
+        UiLook.Icon(next.GameObject, "lock", IconTextures.Lock, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(34, 34));
 
         var exit = UiLook.Button(win, "exitButton", "BACK", new Vector2(1, 1), new Vector2(-30, -26), new Vector2(160, 56), ButtonKind.Danger);
         exit.OnClick.AddListener(state.Log, "back pressed");

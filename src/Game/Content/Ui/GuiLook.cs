@@ -36,8 +36,8 @@ public static class GuiLook
         return c.WithAlpha(0.94f);
     }, 1);
 
-    /// <summary>The panel frame: a steel rim WindowPadding pixels wide with rounded corners and a clear centre.</summary>
-    public static Texture WindowBorder => s_border ??= FrameTexture(32, WindowPadding, 8f, Palette.PanelRim, Color.FromHex("#0A1522"), "window border");
+    /// <summary>The panel frame: a steel rim WindowPadding pixels wide with rounded corners and a clear centre (the tiled background shows through).</summary>
+    public static Texture WindowBorder => s_border ??= FrameTexture(32, WindowPadding, 8f, Palette.PanelRim, Color.Clear, "window border");
 
     /// <summary>The soft dark blob behind titles.</summary>
     public static Texture TownNameBackground => s_blob ??= P.Paint(64, "title blob", static (x, y) =>

@@ -131,7 +131,8 @@ public static class UiLook
     {
         s.NormalTint = Color.White;
         s.HoverTint = new Color(1.25f, 1.25f, 1.25f);
-        s.PressedTint = new Color(0.65f, 0.65f, 0.7f);
+        s.PressedTint = new Color(0.6f, 0.62f, 0.7f);
+        s.PressedScale = 0.93f;
         s.DisabledTint = new Color(0.5f, 0.5f, 0.5f, 0.55f);
     }
 
