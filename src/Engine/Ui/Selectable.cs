@@ -59,7 +59,7 @@ public abstract class Selectable : UiElement
     internal override void EngineDeactivated()
     {
         if (IsPressed) UiSystem.CancelPress(this);
-        IsHovered = false;
+        UiSystem.Forget(this);
         ApplyLook();
     }
 }

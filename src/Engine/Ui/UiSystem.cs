@@ -78,13 +78,15 @@ internal static class UiSystem
         {
             var c = s_cancelled;
             s_cancelled = null;
-            if (c is Button cb) cb.OnRelease.Invoke();
+            // A button destroyed with its scene has nobody left to tell.
+            if (c is Button cb && !cb.IsDestroyed) cb.OnRelease.Invoke();
         }
 
         var p = PointerPosition;
         bool hasPointer = Input.State.HasPointer;
-        var top = hasPointer ? TopAt(p, out _) : null;
+        // The immediate-mode GUI draws over every canvas, so where it is, the canvases are not.
         bool overGui = hasPointer && GuiSystem.BlocksPoint(p);
+        var top = hasPointer && !overGui ? TopAt(p, out _) : null;
         bool overUi = top != null || overGui;
         Input.PointerOverUi = overUi;
 
@@ -148,6 +150,13 @@ internal static class UiSystem
                 b.PointerUp(true);
             }
         }
+    }
+
+    /// <summary>A selectable went away: drop the pointer's hold on it.</summary>
+    internal static void Forget(Selectable s)
+    {
+        if (s_hovered == s) s_hovered = null;
+        s.IsHovered = false;
     }
 
     static void SetHovered(Selectable? s)
