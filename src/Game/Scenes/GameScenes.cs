@@ -14,6 +14,7 @@ public static class GameScenes
     {
         SceneManager.Register(Empty, BuildEmpty);
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.UiTestScene.Register();
     }
 
     static void BuildEmpty()
