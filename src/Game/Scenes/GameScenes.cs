@@ -13,6 +13,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Empty, BuildEmpty);
+        SandboxScene.Register();
     }
 
     static void BuildEmpty()
