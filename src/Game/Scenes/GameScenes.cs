@@ -15,6 +15,7 @@ public static class GameScenes
         SceneManager.Register(Empty, BuildEmpty);
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         Scenes.UiTestScene.Register();
+        SandboxScene.Register();
     }
 
     static void BuildEmpty()
