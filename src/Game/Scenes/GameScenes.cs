@@ -16,6 +16,7 @@ public static class GameScenes
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
+        BattleScene.Register();
     }
 
     static void BuildEmpty()
