@@ -21,20 +21,30 @@ public sealed class BattleCameraRig : Behaviour
     /// <summary>The view's offset from the ship's heading, degrees, changed by dragging.</summary>
     public float Yaw;
     public float DragDegreesPerPixel = 0.25f;
+    /// <summary>A steering button: while it is hidden (mission 1) the steering keys swing the view instead.</summary>
+    public GameObject? SteerButton;
 
     float mViewYaw;
     bool mPlaced;
 
     protected override void LateUpdate()
     {
+        var vp = BattleViewPoint.Top;
+        if (vp != null)
+        {
+            Transform.SetPositionAndRotation(vp.Transform.Position, vp.Transform.Rotation);
+            mPlaced = false;
+            return;
+        }
         var gm = GameMgr.gm;
         var ship = gm ? gm!.PlayerShip : null;
         if (!ship) return;
         var t = ship!.Transform;
         float dt = Time.UnscaledDeltaTime;
         if (Input.GetWorldMouseButton(0)) Yaw += Input.MouseDelta.X * DragDegreesPerPixel;
-        if (Input.GetKey(Key.Q)) Yaw -= 90f * dt;
-        if (Input.GetKey(Key.E)) Yaw += 90f * dt;
+        bool steerKeysFree = SteerButton && !SteerButton!.ActiveSelf;
+        if (Input.GetKey(Key.Q) || (steerKeysFree && (Input.GetKey(Key.A) || Input.GetKey(Key.Left)))) Yaw -= 60f * dt;
+        if (Input.GetKey(Key.E) || (steerKeysFree && (Input.GetKey(Key.D) || Input.GetKey(Key.Right)))) Yaw += 60f * dt;
         Yaw = Wrap(Yaw);
 
         var fwd = Rotation.Forward(t.Rotation);

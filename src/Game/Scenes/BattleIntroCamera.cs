@@ -15,7 +15,7 @@ public sealed class BattleIntroCamera : Behaviour
         Place();
     }
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
         mTime += Time.DeltaTime;
         Place();

@@ -24,6 +24,9 @@ public sealed class BattleObjects
     public Button Confirm = null!, Skip = null!, Resume = null!, Next = null!, Replay = null!, Menu = null!, FailReplay = null!, FailMenu = null!;
     public Button PauseMenu = null!;
     public Text Objective = null!, Coins = null!, Gems = null!;
+    public Engine.Ui.Image HealthFill = null!;
+    /// <summary>Every enemy and objective marker of the scene.</summary>
+    public List<drawSprite> Markers = new();
 
     /// <summary>The object of mission m with this data id.</summary>
     public GameObject Get(int mission, string id) => ById[mission - 1][id];

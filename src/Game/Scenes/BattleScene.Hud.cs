@@ -31,14 +31,12 @@ public static partial class BattleScene
         var fill = Bar(hull.Transform, "Bar", Left, new Vector2(84, 0), new Vector2(220, 20), Gain);
         fill.FillAmount = 1f;
         o.HealthBar = hull;
-        // ShipHealth finds its bar as the first child's image.
-        fill.Transform.SetParent(hull.Transform, false);
-        fill.Transform.SetSiblingIndex(0);
+        o.HealthFill = fill;
 
         o.Clock = Card(root, "MissionClock", Top, new Vector2(0, 16), new Vector2(170, 62));
-        o.Minutes = Label(o.Clock.Transform, "Minutes", Centre, new Vector2(-34, 0), new Vector2(70, 56), "02", 38f, TextColor, TextAnchor.MiddleRight, true);
+        o.Minutes = Label(o.Clock.Transform, "Minutes", Centre, new Vector2(-46, 0), new Vector2(70, 56), "02", 38f, TextColor, TextAnchor.MiddleRight, true);
         Label(o.Clock.Transform, "Colon", Centre, new Vector2(0, -2), new Vector2(20, 56), ":", 38f, TextColor, TextAnchor.MiddleCenter, true);
-        o.Seconds = Label(o.Clock.Transform, "Seconds", Centre, new Vector2(34, 0), new Vector2(70, 56), "00", 38f, TextColor, TextAnchor.MiddleLeft, true);
+        o.Seconds = Label(o.Clock.Transform, "Seconds", Centre, new Vector2(46, 0), new Vector2(70, 56), "00", 38f, TextColor, TextAnchor.MiddleLeft, true);
         var clock = o.Clock.AddComponent<time>();
         clock.minutesText = o.Minutes;
         clock.secondsText = o.Seconds;
@@ -58,6 +56,7 @@ public static partial class BattleScene
         o.Fire = HudButton(cp, "Fire", BottomRight, new Vector2(-24, -24), new Vector2(136, 224), "FIRE", "SPACE", Accent, Key.Space, Key.None);
         o.Pause = HudButton(cp, "Pause", TopRight, new Vector2(-24, 20), new Vector2(84, 72), "II", "ESC", Neutral, Key.None, Key.None);
         o.ControlsPanel.SetActive(false);
+        o.CameraRig.SteerButton = o.Left.GameObject;
 
         o.SkipButton = Place(root, "SkipButton", Bottom, new Vector2(0, -36), new Vector2(240, 68));
         o.Skip = ButtonOn(o.SkipButton, "SKIP INTRO", "TAB", Neutral, Key.Tab);
@@ -103,12 +102,12 @@ public static partial class BattleScene
     static Image TargetBar(BattleObjects o, string name)
     {
         var group = Card(s_hud, name + " Bar", TopLeft, new Vector2(24, 80 + 44 * (s_barSlot++ % 2)), new Vector2(320, 38));
-        var fill = Bar(group.Transform, "Bar", Left, new Vector2(150, 0), new Vector2(156, 16), new Color(0.4f, 0.75f, 1f));
+        var fill = Bar(group.Transform, "Bar", Left, new Vector2(184, 0), new Vector2(122, 16), new Color(0.4f, 0.75f, 1f));
         fill.FillAmount = 1f;
         fill.Enabled = false;
         // The first child of the bar's object is its caption, shown with it.
-        var caption = Place(fill.Transform, "Caption", Left, new Vector2(-138, 0), new Vector2(130, 30));
-        TextOn(caption, name.ToUpperInvariant(), 16f, Dim, TextAnchor.MiddleLeft, true);
+        var caption = Place(fill.Transform, "Caption", Left, new Vector2(-172, 0), new Vector2(164, 30));
+        TextOn(caption, name.ToUpperInvariant(), 14f, Dim, TextAnchor.MiddleLeft, true);
         caption.SetActive(false);
         group.SetActive(false);
         return fill;

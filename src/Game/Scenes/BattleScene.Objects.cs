@@ -66,8 +66,15 @@ public static partial class BattleScene
                 go.GetComponent<destinationArrow>()!.target = byId[d.Target!].Transform;
                 break;
             case MissionObjectKind.Marker when d.Target != null:
-                go.Transform.Position = byId[d.Target].Transform.Position + new Vector3(0f, 14f, 0f);
+            {
+                var target = byId[d.Target];
+                go.Transform.Position = target.Transform.Position + new Vector3(0f, 14f, 0f);
+                var tag = target.Tag;
+                go.GetComponent<drawSprite>()!.targetTexture = tag == BattleNames.AllyStaticTag || tag == BattleNames.NavalBaseTag
+                    ? BattleTextures.FriendMarker
+                    : tag == BattleNames.TargetTag ? BattleTextures.Marker : BattleTextures.GoalMarker;
                 break;
+            }
         }
     }
 
@@ -90,8 +97,10 @@ public static partial class BattleScene
         b.health = d.Health;
         var bar = TargetBar(o, d.Name);
         b.NavalBaseHealthSprite = bar.GameObject;
+        // Unlike an ally's, the base's bar is not switched on by its component.
         bar.Enabled = true;
-        go.AddComponent<BattleShowWith>().Target = bar.Transform.Parent!.GameObject;
+        bar.Transform.GetChild(0).GameObject.SetActive(true);
+        go.AddComponent<BattleShowWith>().Target = bar.Transform.Parent!.Parent!.GameObject;
         return go;
     }
 
@@ -115,7 +124,7 @@ public static partial class BattleScene
         ally.health = d.Health;
         var bar = TargetBar(o, d.Name);
         ally.HealthBar = bar;
-        go.AddComponent<BattleShowWith>().Target = bar.Transform.Parent!.GameObject;
+        go.AddComponent<BattleShowWith>().Target = bar.Transform.Parent!.Parent!.GameObject;
         return go;
     }
 
@@ -170,28 +179,32 @@ public static partial class BattleScene
         return go;
     }
 
-    /// <summary>Drawn over the main camera while active.</summary>
+    /// <summary>The main camera flies its path while it is active.</summary>
     static GameObject IntroCamera(MissionObject d)
     {
         var go = new GameObject(d.Name);
-        var cam = go.AddComponent<Camera>();
-        cam.Depth = 5f;
-        cam.FieldOfView = 55f;
-        cam.FarClip = 1400f;
+        go.AddComponent<BattleViewPoint>().Priority = 1;
         var path = new CameraKey[d.Path.Count];
         for (int i = 0; i < path.Length; i++) path[i] = d.Path[i];
         go.AddComponent<BattleIntroCamera>().Path = path;
         return go;
     }
 
+    /// <summary>
+    /// Mission 1's short view of the base is a view point of the main camera; mission 5's victory view
+    /// is a camera of its own, since the director switches the main camera off for it.
+    /// </summary>
     static GameObject DirectorCamera(MissionObject d)
     {
         var go = new GameObject(d.Name);
         go.Transform.SetPositionAndRotation(d.Position, Rotation.LookRotation(d.LookAt - d.Position, Vector3.UnitY));
-        var cam = go.AddComponent<Camera>();
-        cam.Depth = 6f;
-        cam.FieldOfView = 50f;
-        cam.FarClip = 1400f;
+        if (d.DirectorField == "Level5SecondaryCamera")
+        {
+            var cam = go.AddComponent<Camera>();
+            cam.FieldOfView = 50f;
+            cam.FarClip = 1400f;
+        }
+        else go.AddComponent<BattleViewPoint>().Priority = 2;
         return go;
     }
 
@@ -235,5 +248,7 @@ public static partial class BattleScene
         s.targetTexture = BattleTextures.Marker;
         s.Cam = o.MainCamera.GameObject;
         s.ratioY = ratioY;
+        s.drawTargetTexture = false;
+        o.Markers.Add(s);
     }
 }

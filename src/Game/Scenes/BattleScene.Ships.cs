@@ -44,7 +44,7 @@ public static partial class BattleScene
         death.Enabled = false;
 
         var health = ship.AddComponent<ShipHealth>();
-        health.ShipHealthImage = o.HealthBar.GetComponent<UiRect>() != null ? o.HealthBar.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        health.ShipHealthImage = o.HealthFill;
         var fires = new GameObject[4];
         for (int i = 0; i < 4; i++)
             fires[i] = Inactive(BattleEffects.Damage(ship, i, new Vector3(0f, 1.2f, bounds.Z * (0.3f - 0.2f * i)), bounds.Z / 12f));

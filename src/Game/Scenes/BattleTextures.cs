@@ -5,7 +5,7 @@ namespace Salvo.Game;
 /// <summary>Procedural textures of the battle HUD: the two reticles and the enemy marker.</summary>
 internal static class BattleTextures
 {
-    static Texture? s_ring, s_locked, s_marker;
+    static Texture? s_ring, s_locked, s_marker, s_friend, s_goal;
 
     /// <summary>A thin white ring.</summary>
     public static Texture Ring => s_ring ??= Texture.FromFunction(96, 96, static (x, y) =>
@@ -27,14 +27,22 @@ internal static class BattleTextures
         return new Color(1f, 0.25f, 0.2f, Math.Clamp(a, 0f, 1f));
     }, "reticle locked");
 
-    /// <summary>A downward chevron over an enemy.</summary>
-    public static Texture Marker => s_marker ??= Texture.FromFunction(32, 32, static (x, y) =>
+    /// <summary>A red downward chevron over an enemy.</summary>
+    public static Texture Marker => s_marker ??= Chevron(new Color(1f, 0.35f, 0.25f), "enemy marker");
+
+    /// <summary>A cyan chevron over a ship to protect.</summary>
+    public static Texture FriendMarker => s_friend ??= Chevron(new Color(0.35f, 0.9f, 1f), "friend marker");
+
+    /// <summary>A gold chevron over a place that matters (a port, a harbour).</summary>
+    public static Texture GoalMarker => s_goal ??= Chevron(new Color(1f, 0.8f, 0.22f), "goal marker");
+
+    static Texture Chevron(Color c, string name) => Texture.FromFunction(24, 24, (x, y) =>
     {
-        float u = (x + 0.5f) / 16f - 1f, v = (y + 0.5f) / 16f - 1f;
+        float u = (x + 0.5f) / 12f - 1f, v = (y + 0.5f) / 12f - 1f;
         float d = MathF.Abs(v - (0.5f - MathF.Abs(u)));
-        float a = d < 0.22f && MathF.Abs(u) < 0.85f ? 1f : 0f;
-        return new Color(1f, 0.35f, 0.25f, a);
-    }, "marker");
+        float a = Math.Clamp((0.26f - d) / 0.08f, 0f, 1f) * (MathF.Abs(u) < 0.9f ? 1f : 0f);
+        return new Color(c.R, c.G, c.B, a);
+    }, name);
 
     static float Radius(int x, int y, int n)
     {
