@@ -19,6 +19,9 @@ internal static class MissileGuidance
             return;
         }
         body!.Velocity = self.Forward * speed;
+        // The turn limit steers the missile; a spin picked up from a hit (and kept while parked) would
+        // outrun it and leave the missile circling.
+        body.AngularVelocity = Vector3.Zero;
         var look = Rotation.LookRotation(target!.Position - self.Position, Vector3.UnitY);
         body.MoveRotation(Rotation.RotateTowards(body.Rotation, look, MathF.Max(0f, turnDegrees) * Mathf.Deg2Rad));
     }
