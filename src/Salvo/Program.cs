@@ -64,7 +64,13 @@ public static class Program
             Headless = o.Headless,
         }))
         {
-            host.Run(o.Frames);
+            // A headless pilot with no frame count plays the mission out and says how it went.
+            if (o.Headless && o.Autoplay && o.Frames < 0)
+            {
+                Log.ConsoleLevel = LogLevel.Warning;
+                Console.WriteLine(PilotRun.Play(host).Line);
+            }
+            else host.Run(o.Frames);
             if (o.Screenshot != null && !platform.SaveScreenshot(o.Screenshot)) return 1;
         }
         return 0;

@@ -29,6 +29,12 @@ public sealed class GameHost : IDisposable
 
     public static GameHost? Current { get; private set; }
 
+    /// <summary>
+    /// Runs each frame right after the platform wrote the input and before anything reads it: a stand-in
+    /// player (a demo pilot) holds keys and moves the pointer here, in the same state a person's input fills.
+    /// </summary>
+    public Action<InputState>? InputFeed { get; set; }
+
     public GameHost(IPlatform platform, HostOptions? options = null)
     {
         Platform = platform;
@@ -95,6 +101,7 @@ public sealed class GameHost : IDisposable
         Screen.FullScreen = Platform.IsFullScreen;
         _input.NextFrame();
         Platform.ReadInput(_input);
+        InputFeed?.Invoke(_input);
         // A full-screen ad takes the input before anything else sees it.
         Advertising.Pump(_input);
         Input.UpdateAxes(Time.UnscaledDeltaTime);

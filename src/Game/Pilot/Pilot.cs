@@ -1,0 +1,163 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The built-in pilot (--autoplay): plays the mission with the keys a person has. Each frame, right
+/// after the platform wrote the input, it looks at the world (where the enemies, the allies and the
+/// goal are) and holds or taps keys: Enter for the objectives, Tab to skip the intro, W/S/A/D to sail,
+/// Q/E to swing the view (and so the sight) and Space to fire. It never calls the game directly.
+/// </summary>
+public sealed partial class Pilot : Behaviour
+{
+    /// <summary>Seconds the pilot reads the objectives before it confirms them.</summary>
+    public const float ReadSeconds = 0.6f;
+
+    /// <summary>The view is on target within this many degrees.</summary>
+    public const float AimTolerance = 0.5f;
+
+    /// <summary>The ship is on course within this many degrees.</summary>
+    public const float CourseTolerance = 3f;
+
+    BattleObjects? mO;
+    readonly bool[] mWant = new bool[(int)Key.Count];
+    readonly bool[] mSent = new bool[(int)Key.Count];
+    Action<InputState>? mFeed;
+    GameHost? mHost;
+    float mPanelSeconds;
+
+    /// <summary>Puts a pilot into a freshly built battle scene.</summary>
+    public static Pilot Board(BattleObjects o)
+    {
+        var p = new GameObject("Pilot").AddComponent<Pilot>();
+        p.mO = o;
+        return p;
+    }
+
+    protected override void OnEnable()
+    {
+        mHost = GameHost.Current;
+        if (mHost == null) return;
+        mFeed ??= Feed;
+        mHost.InputFeed = mFeed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (mHost != null && mHost.InputFeed == mFeed) mHost.InputFeed = null;
+        mHost = null;
+    }
+
+    /// <summary>The pilot's hands on the keyboard: what it wants held this frame joins what a person holds.</summary>
+    void Feed(InputState state)
+    {
+        Array.Clear(mWant);
+        if (mO != null) Decide(mO);
+        for (int k = 1; k < mWant.Length; k++)
+        {
+            if (mWant[k]) state.SetKey((Key)k, true);
+            mSent[k] = mWant[k];
+        }
+    }
+
+    void Hold(Key k) => mWant[(int)k] = true;
+
+    /// <summary>Down for one frame; a key held last frame must be let go first.</summary>
+    void Tap(Key k)
+    {
+        if (!mSent[(int)k]) mWant[(int)k] = true;
+    }
+
+    void Decide(BattleObjects o)
+    {
+        var gm = GameMgr.gm;
+        if (!gm || gm!.Outcome != MissionOutcome.Undecided) return;
+        if (o.ObjectivesPanel.ActiveSelf)
+        {
+            mPanelSeconds += Time.UnscaledDeltaTime;
+            if (mPanelSeconds >= ReadSeconds) Tap(Key.Enter);
+            return;
+        }
+        // Someone paused: wait for them.
+        if (o.PausePanel.ActiveSelf) return;
+        if (o.SkipButton.ActiveSelf)
+        {
+            Tap(Key.Tab);
+            return;
+        }
+        if (!o.ControlsPanel.ActiveSelf) return;
+        var ship = gm.PlayerShip;
+        if (!ship) return;
+        Play(o, gm, ship!);
+    }
+
+    static float Bearing(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * Mathf.Rad2Deg;
+
+    static float Heading(Transform t)
+    {
+        var f = t.Forward;
+        return MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
+    }
+
+    static float Wrap(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        if (a < -180f) a += 360f;
+        return a;
+    }
+
+    static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Swings the view (Q/E) until the sight's line points at the spot.</summary>
+    void AimAt(BattleObjects o, Transform ship, Vector3 spot)
+    {
+        var rig = o.CameraRig;
+        var sight = rig.Sight;
+        if (!sight) return;
+        float want = Bearing(sight!.Transform.Position, spot);
+        float have = Heading(ship) + rig.Yaw;
+        float err = Wrap(want - have);
+        if (err > AimTolerance) Hold(Key.E);
+        else if (err < -AimTolerance) Hold(Key.Q);
+    }
+
+    /// <summary>Fires at the lock when the fire button is back.</summary>
+    void FireAt(BattleObjects o, GameObject ship, Transform target)
+    {
+        var sight = ship.GetComponent<AcquireTarget>();
+        if (!sight || sight!.target != target) return;
+        if (o.Fire.GameObject.ActiveInHierarchy && o.Fire.Interactable) Tap(Key.Space);
+    }
+
+    /// <summary>Steers toward a point with the rudder keys; cruises with the throttle toggle.</summary>
+    void SailTo(GameMgr gm, Transform ship, Vector3 goal)
+    {
+        float err = Wrap(Bearing(ship.Position, goal) - Heading(ship));
+        if (err > CourseTolerance) Hold(Key.D);
+        else if (err < -CourseTolerance) Hold(Key.A);
+        var c = ship.GameObject.GetComponent<ShipController>();
+        if (!c) return;
+        bool cruising = !gm.stopShip && c!.YParameter > 0f;
+        // Forward is a toggle: one press held until the throttle is full, then let go to cruise.
+        // A hard turn comes first, on the spot.
+        if (mSent[(int)Key.W] && c.YParameter < 1f) Hold(Key.W);
+        else if (!cruising && MathF.Abs(err) < 60f) Tap(Key.W);
+    }
+
+    /// <summary>Takes the way off: throttle toggle off, then the brake.</summary>
+    void Stop(GameMgr gm, Transform ship)
+    {
+        var c = ship.GameObject.GetComponent<ShipController>();
+        if (!c) return;
+        bool cruising = !gm.stopShip && c!.YParameter > 0f;
+        if (cruising) Tap(Key.W);
+        else if (c!.speed > 0.05f) Hold(Key.S);
+    }
+}
