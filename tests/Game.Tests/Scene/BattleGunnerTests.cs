@@ -14,7 +14,7 @@ public sealed class BattleGunnerTests
     public BattleGunnerTests(ITestOutputHelper o) => _out = o;
 
     [Theory]
-    [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(6)] [InlineData(7)] [InlineData(9)] [InlineData(10)] [InlineData(11)] [InlineData(13)]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(9)] [InlineData(10)] [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(15)]
     public void A_gunner_wins(int m)
     {
         string dir = Path.Combine(Path.GetTempPath(), "salvo-gunner-" + Guid.NewGuid().ToString("N"));
