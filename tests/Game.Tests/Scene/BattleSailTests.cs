@@ -110,4 +110,35 @@ public sealed class BattleSailTests
         Assert.InRange(t, 5f, 15f);
         Assert.True(run.O.Get(m, "ambusher").GetComponent<EnemyShip>()!.Enabled);
     }
+
+    [Fact]
+    public void Steering_onto_the_buoy_and_cruising_wins_mission_14()
+    {
+        using var run = new Run(14);
+        var goal = run.O.Get(14, "finish").Transform.Position;
+        run.Cruise();
+        int held = 0; // -1 left, 1 right
+        float s = 0f;
+        while (s < 200f && !run.O.FailPanel.ActiveSelf && !run.O.CompletePanel.ActiveSelf)
+        {
+            var p = run.Ship.Position;
+            var fwd = Rotation.Forward(run.Ship.Rotation);
+            float err = (MathF.Atan2(goal.X - p.X, goal.Z - p.Z) - MathF.Atan2(fwd.X, fwd.Z)) * 180f / MathF.PI;
+            err = (err + 540f) % 360f - 180f;
+            int want = err > 3f ? 1 : err < -3f ? -1 : 0;
+            if (want != held)
+            {
+                if (held == 1) run.O.Right.OnRelease.Invoke();
+                if (held == -1) run.O.Left.OnRelease.Invoke();
+                if (want == 1) run.O.Right.OnPress.Invoke();
+                if (want == -1) run.O.Left.OnPress.Invoke();
+                held = want;
+            }
+            run.T.Frames(15);
+            s += 0.25f;
+        }
+        _out.WriteLine($"mission 14: won={run.O.CompletePanel.ActiveSelf} lost={run.O.FailPanel.ActiveSelf} at {s} s, hull {run.O.Director.PlayerShip!.GetComponent<ShipHealth>()!.Health}");
+        Assert.True(run.O.CompletePanel.ActiveSelf);
+        Assert.False(run.O.FailPanel.ActiveSelf);
+    }
 }
