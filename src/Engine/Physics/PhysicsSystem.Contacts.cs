@@ -185,16 +185,22 @@ internal static partial class PhysicsSystem
             if (e.Trigger)
             {
                 SendTrigger(a, b);
-                if (StillTouching(e)) SendTrigger(b, a);
+                if (ReceiverInWorld(e)) SendTrigger(b, a);
             }
             else
             {
                 SendCollision(a, b, e.Pair.Point, -e.Pair.Normal, e.VelocityA - e.VelocityB);
-                if (StillTouching(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
+                if (ReceiverInWorld(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
             }
         }
         s_events.Clear();
     }
+
+    /// <summary>
+    /// The second side of a touch hears of it even when the first side's callback took itself out of
+    /// the world (a missile parks itself on impact; the ship it struck still takes the hit).
+    /// </summary>
+    static bool ReceiverInWorld(in ContactEvent e) => e.Pair.B.Placement != null && e.Pair.B.Generation == e.Pair.GenB;
 
     /// <summary>Both colliders still in the world as they were when the touch was found.</summary>
     static bool StillTouching(in ContactEvent e) =>
