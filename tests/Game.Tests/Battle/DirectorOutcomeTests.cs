@@ -505,4 +505,18 @@ public class DirectorOutcomeTests
         f.Test.Seconds(0.2f);
         AssertShips(f, 14, six, six, none);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Mission_4_stops_its_clock_at_victory_and_at_the_first_allied_loss(bool won)
+    {
+        using var f = new BattleFixture(4, setup: fx => fx.Levels[3][4].AddComponent<time>());
+        f.Confirm();
+        var clock = f.Levels[3][4].GetComponent<time>()!;
+        Assert.False(clock.gameOver);
+        if (won) f.Director.LevelCompleted();
+        else f.Director.GAMEOVER();
+        Assert.True(clock.gameOver);
+    }
 }
