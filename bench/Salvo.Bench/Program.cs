@@ -2,9 +2,11 @@ using Salvo.Bench;
 using Salvo.Game;
 
 // dotnet run -c Release --project bench/Salvo.Bench -- frame --scene NAME --frames F
+// dotnet run -c Release --project bench/Salvo.Bench -- physics [--steps S] [--warmup W]
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
+    Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -31,8 +33,10 @@ try
             int mission = IntArg("--mission", 0);
             return FrameBench.Run(Arg("--scene", SyntheticScene.Name), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120),
                 () => LaunchSettings.Mission = mission);
+        case "physics":
+            return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, physics)");
             return 2;
     }
 }
