@@ -310,6 +310,7 @@ internal static partial class PhysicsSystem
             var b = s_bodies[i];
             var t = b.Owner;
             int version = t.Version;
+            if (forStep) b.AwakeAtStepStart = b.IsAwake;
             switch (b.Kind)
             {
                 case BodyKind.Static:
@@ -374,7 +375,9 @@ internal static partial class PhysicsSystem
         }
         // A sleeping body stays asleep under gravity, as it would in Jitter.
         if (rb.UseGravity && jb.IsActive) dv += s_gravity * dt;
-        if (dv != Vector3.Zero) jb.Velocity += dv;
+        // Straight into the body's data: Jitter's setter would also restart its sleep countdown.
+        if (dv != Vector3.Zero) jb.Data.Velocity += dv;
+        b.StepVelocityChange = dv;
         if (b.PendingTorque != Vector3.Zero)
         {
             JVector t = b.PendingTorque * dt;
@@ -431,7 +434,14 @@ internal static partial class PhysicsSystem
         {
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
-            if (!b.Body.IsActive && b.Owner.Version == b.SyncedVersion) continue;
+            b.WakeRequested = false;
+            if (!b.Body.IsActive)
+            {
+                // Gone to sleep before integrating: the gravity given for this step was never used.
+                if (b.StepVelocityChange != Vector3.Zero) b.Body.Data.Velocity -= b.StepVelocityChange;
+                b.StepVelocityChange = Vector3.Zero;
+                if (b.Owner.Version == b.SyncedVersion) continue;
+            }
             WriteTransform(b);
         }
     }

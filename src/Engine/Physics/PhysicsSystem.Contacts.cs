@@ -161,7 +161,7 @@ internal static partial class PhysicsSystem
             if (p.A.Generation != p.GenA || p.B.Generation != p.GenB) continue;
             var ba = p.A.Placement;
             var bb = p.B.Placement;
-            if (ba == null || bb == null || ba.IsAwake || bb.IsAwake) continue;
+            if (ba == null || bb == null || !ba.RestedThisStep || !bb.RestedThisStep) continue;
             next[kv.Key] = p;
         }
 

@@ -225,7 +225,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.Velocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetAngularVelocity(Rigidbody rb)
@@ -240,7 +240,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.AngularVelocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetPosition(Rigidbody rb)
@@ -283,7 +283,9 @@ internal static partial class PhysicsSystem
 
     static void WakeIfDynamic(PhysicsBody b)
     {
-        if (b.Kind == BodyKind.Dynamic && !b.Body.IsActive) b.Body.SetActivationState(true);
+        if (b.Kind != BodyKind.Dynamic || b.Body.IsActive) return;
+        b.Body.SetActivationState(true);
+        b.WakeRequested = true;
     }
 
     public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
@@ -315,13 +317,18 @@ internal static partial class PhysicsSystem
     public static bool IsSleeping(Rigidbody rb)
     {
         var b = rb.Body;
-        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive;
+        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive && !b.WakeRequested;
     }
 
     public static void SetSleeping(Rigidbody rb, bool sleeping)
     {
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
-        b.Body.SetActivationState(!sleeping);
+        if (sleeping)
+        {
+            b.Body.SetActivationState(false);
+            b.WakeRequested = false;
+        }
+        else WakeIfDynamic(b);
     }
 }
