@@ -27,6 +27,7 @@ try
 {
     GameScenes.RegisterAll();
     SyntheticScene.Register();
+    FleetScene.Register();
     switch (args[0])
     {
         case "frame":

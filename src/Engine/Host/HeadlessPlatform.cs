@@ -47,6 +47,10 @@ public sealed class HeadlessPlatform : IPlatform
 
     public ITextMeasurer TextMeasurer => _metrics;
 
+    /// <summary>Silent sound: plays are counted and keep time.</summary>
+    public SilentAudioDevice Audio { get; } = new();
+    IAudioDevice IPlatform.Audio => Audio;
+
     public void Present(DrawList list)
     {
         LastFrame = list;

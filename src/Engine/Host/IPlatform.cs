@@ -22,6 +22,9 @@ public interface IPlatform : IDisposable
     /// <summary>Draws a recorded frame and presents it.</summary>
     void Present(DrawList list);
 
+    /// <summary>Sound output; silent unless the platform has a sound device.</summary>
+    IAudioDevice Audio => SilentAudioDevice.Shared;
+
     /// <summary>Saves the last presented frame as a PNG; false with a logged reason when it cannot.</summary>
     bool SaveScreenshot(string path);
 }

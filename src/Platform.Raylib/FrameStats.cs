@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Salvo.Platform.Raylib;
+
+/// <summary>Per-frame work times and presentation times, for the exit line.</summary>
+internal sealed class FrameStats
+{
+    readonly List<double> _work = new(4096);
+    readonly List<long> _ends = new(4096);
+
+    public void Add(double workMs, long endTimestamp)
+    {
+        _work.Add(workMs);
+        _ends.Add(endTimestamp);
+    }
+
+    public string? Line(int skip)
+    {
+        int n = _work.Count - skip;
+        if (n < 1) return null;
+        var w = _work.GetRange(skip, n);
+        w.Sort();
+        double p50 = w[n / 2], p99 = w[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
+        double seconds = (_ends[^1] - _ends[skip - 1 < 0 ? 0 : skip - 1]) / (double)Stopwatch.Frequency;
+        double fps = seconds > 0 ? n / seconds : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"render: p50={p50:0.0}ms p99={p99:0.0}ms fps={fps:0}");
+    }
+}

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Salvo.Engine;
+using Rl = Raylib_cs.Raylib;
+
+namespace Salvo.Platform.Raylib;
+
+/// <summary>The window: draws the engine's draw list with Raylib, reads input, plays sound, saves screenshots.</summary>
+public sealed unsafe class RaylibPlatform : IPlatform
+{
+    const int StatsWarmupFrames = 60;
+
+    readonly WindowSettings _settings;
+    readonly FontSet _fonts;
+    readonly TextureCache _textures;
+    readonly Renderer2D _r2d;
+    readonly Renderer3D _r3d;
+    readonly RaylibAudio _audio;
+    readonly FrameStats _stats = new();
+    readonly long _frameTicks;
+    long _frameStart, _lastFrameStart;
+    int _windowedW, _windowedH;
+    DrawList? _last;
+    bool _disposed;
+
+    internal RaylibPlatform(WindowSettings s)
+    {
+        _settings = s;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(s.Width, s.Height, "Salvo");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Raylib could not create the window");
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 240);
+        // The frame cap is ours (see NextFrameDelta), so the stats can leave the wait out.
+        Rl.SetTargetFPS(0);
+        _frameTicks = s.FpsCap > 0 ? Stopwatch.Frequency / s.FpsCap : 0;
+        _windowedW = s.Width;
+        _windowedH = s.Height;
+        if (s.FullScreen) ToggleFullScreen();
+
+        _fonts = new FontSet();
+        _textures = new TextureCache();
+        _r2d = new Renderer2D(_fonts, _textures);
+        _r3d = new Renderer3D(_textures);
+        _audio = new RaylibAudio(s.Mute);
+        _lastFrameStart = _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public string Name => "raylib";
+    public int ScreenWidth => Rl.GetScreenWidth();
+    public int ScreenHeight => Rl.GetScreenHeight();
+    public bool IsFullScreen => Rl.IsWindowFullscreen();
+    public bool CloseRequested => Rl.WindowShouldClose();
+    public ITextMeasurer TextMeasurer => _fonts;
+    public IAudioDevice Audio => _audio;
+    /// <summary>True when text is drawn with DejaVu Sans (else Raylib's built-in font).</summary>
+    public bool HasDejaVu => _fonts.IsDejaVu;
+
+    public float NextFrameDelta()
+    {
+        if (_frameTicks > 0)
+        {
+            long due = _lastFrameStart + _frameTicks;
+            long now = Stopwatch.GetTimestamp();
+            long ms = (due - now) * 1000 / Stopwatch.Frequency;
+            if (ms > 2) Thread.Sleep((int)ms - 1);
+            while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(50);
+        }
+        long start = Stopwatch.GetTimestamp();
+        float dt = (float)((start - _lastFrameStart) / (double)Stopwatch.Frequency);
+        _lastFrameStart = start;
+        _frameStart = start;
+        return dt > 0f ? dt : 1e-4f;
+    }
+
+    public void ReadInput(InputState state)
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        var map = KeyMap.ToRaylib;
+        for (int k = 1; k < map.Length; k++)
+            if (map[k] != KeyboardKey.Null) state.SetKey((Key)k, Rl.IsKeyDown(map[k]));
+        state.SetButton(0, Rl.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
+        Vector2 m = Rl.GetMousePosition();
+        // The engine's pointer origin is the bottom left.
+        state.MovePointer(new Vector2(m.X, Rl.GetScreenHeight() - m.Y));
+        state.Wheel = Rl.GetMouseWheelMove();
+        for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+            if (c < 0x10000) state.AddTyped((char)c);
+    }
+
+    void ToggleFullScreen()
+    {
+        if (!Rl.IsWindowFullscreen())
+        {
+            _windowedW = Rl.GetScreenWidth();
+            _windowedH = Rl.GetScreenHeight();
+            int mon = Rl.GetCurrentMonitor();
+            Rl.SetWindowSize(Rl.GetMonitorWidth(mon), Rl.GetMonitorHeight(mon));
+            Rl.ToggleFullscreen();
+        }
+        else
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(_windowedW, _windowedH);
+        }
+    }
+
+    public void Present(DrawList list)
+    {
+        _last = list;
+        Rl.BeginDrawing();
+        Draw(list);
+        Rl.EndDrawing();
+        _textures.Sweep();
+        long end = Stopwatch.GetTimestamp();
+        _stats.Add((end - _frameStart) * 1000.0 / Stopwatch.Frequency, end);
+    }
+
+    void Draw(DrawList list)
+    {
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        Rl.ClearBackground(Conv.Color(list.ClearColor));
+        var views = list.Views;
+        for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h);
+        _r2d.Draw(list, w, h);
+    }
+
+    /// <summary>Redraws the last frame and reads it back: RGBA rows from the top.</summary>
+    public byte[] CaptureRgba(out int width, out int height)
+    {
+        Rl.BeginDrawing();
+        if (_last != null) Draw(_last);
+        Rlgl.DrawRenderBatchActive();
+        var img = Rl.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            width = img.Width;
+            height = img.Height;
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Rl.UnloadImage(img);
+            Rl.EndDrawing();
+        }
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rl.BeginDrawing();
+            if (_last != null) Draw(_last);
+            Rlgl.DrawRenderBatchActive();
+            var img = Rl.LoadImageFromScreen();
+            bool ok = Rl.ExportImage(img, full);
+            Rl.UnloadImage(img);
+            Rl.EndDrawing();
+            if (!ok) Log.Error($"cannot save the screenshot {full}");
+            else Log.Info($"screenshot saved: {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"cannot save the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The stats line over the frames drawn after the first 60, or null before then.</summary>
+    public string? StatsLine() => _stats.Line(StatsWarmupFrames);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_settings.Stats) Console.WriteLine(StatsLine() ?? $"render: fewer than {StatsWarmupFrames + 1} frames drawn, no statistics");
+        _audio.Dispose();
+        _r3d.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,409 @@
+using System.Numerics;
+using Raylib_cs;
+using Salvo.Engine;
+using Rl = Raylib_cs.Raylib;
+using Rl_Color = Raylib_cs.Color;
+
+namespace Salvo.Platform.Raylib;
+
+/// <summary>
+/// Draws each view's 3D items through Raylib's batched immediate mode: vertices are transformed,
+/// lit and fogged on the CPU, so the GPU (often software OpenGL) does the least per pixel and
+/// everything of one texture goes out in one draw call.
+/// The projection is the engine's own left-handed one (+Z ahead), so nothing is mirrored; only the
+/// front face is the clockwise one.
+/// </summary>
+internal sealed unsafe partial class Renderer3D : IDisposable
+{
+    const int RlTriangles = 0x0004, RlQuads = 0x0007, RlLines = 0x0001;
+    const int CullFront = 0, CullBack = 1;
+    const int MaxBatchVertices = 4096;
+
+    readonly TextureCache _textures;
+    readonly Texture2D _particleSprite;
+    readonly Shader _cutout;
+    readonly int _cutoffLoc;
+
+    Vector3[] _pos = new Vector3[1024];
+    Rl_Color[] _col = new Rl_Color[1024];
+
+    DrawEnvironment _env;
+    DrawView _view;
+    bool _fog;
+    float _fogStart, _fogInvRange;
+    Vector3 _fogColor;
+
+    public Renderer3D(TextureCache textures)
+    {
+        _textures = textures;
+        _particleSprite = MakeSprite();
+        _cutout = Rl.LoadShaderFromMemory(CutoutVs, CutoutFs);
+        _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
+    }
+
+    public void DrawView(DrawList list, in DrawView view, int screenW, int screenH)
+    {
+        _env = list.Environment;
+        _view = view;
+        _fog = _env.Fog;
+        _fogStart = _env.FogStart;
+        _fogInvRange = 1f / MathF.Max(1f, _env.FogEnd - _env.FogStart);
+        _fogColor = new Vector3(_env.FogColor.R, _env.FogColor.G, _env.FogColor.B);
+
+        var pr = view.PixelRect;
+        bool full = pr.X <= 0f && pr.Y <= 0f && pr.Width >= screenW && pr.Height >= screenH;
+        if (!full) Rl.BeginScissorMode((int)pr.X, (int)pr.Y, (int)pr.Width, (int)pr.Height);
+
+        switch (view.ClearFlags)
+        {
+            case CameraClearFlags.Skybox: DrawSky(pr); break;
+            case CameraClearFlags.SolidColor: Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background)); break;
+        }
+
+        Begin3D(view, pr, screenH, full);
+
+        if (view.DrawWater) DrawWater();
+        if (view.DecalCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < view.DecalCount; i++) DrawDecal(list.Items3D[view.DecalStart + i]);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+        }
+
+        var items = list.Items3D;
+        for (int i = 0; i < view.OpaqueCount; i++) DrawItem(list, items[view.OpaqueStart + i]);
+        EndCutout();
+
+        if (view.TransparentCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < view.TransparentCount; i++) DrawItem(list, items[view.TransparentStart + i]);
+            SetBlend(false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        End3D(full, screenW, screenH);
+    }
+
+    void Begin3D(in DrawView view, Engine.Rect pr, int screenH, bool full)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!full) Rlgl.Viewport((int)pr.X, screenH - (int)(pr.Y + pr.Height), (int)pr.Width, (int)pr.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // Raylib's matrices are column-vector; the engine's are row-vector: transpose.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.View * view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        _cull = true;
+    }
+
+    void End3D(bool full, int screenW, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        SetCull(true);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        if (!full)
+        {
+            Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            Rl.EndScissorMode();
+        }
+    }
+
+    bool _cull = true, _cutoutOn, _additive;
+
+    void SetCull(bool on)
+    {
+        if (_cull == on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        _cull = on;
+    }
+
+    void SetBlend(bool additive)
+    {
+        if (_additive == additive) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        _additive = additive;
+    }
+
+    float _cutoff = -1f;
+
+    void BeginCutout(float cutoff)
+    {
+        if (!_cutoutOn)
+        {
+            Rl.BeginShaderMode(_cutout);
+            _cutoutOn = true;
+            _cutoff = -1f;
+        }
+        if (_cutoff != cutoff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            float c = cutoff;
+            Rl.SetShaderValue(_cutout, _cutoffLoc, &c, ShaderUniformDataType.Float);
+            _cutoff = cutoff;
+        }
+    }
+
+    void EndCutout()
+    {
+        if (!_cutoutOn) return;
+        Rl.EndShaderMode();
+        _cutoutOn = false;
+    }
+
+    void DrawItem(DrawList list, in Draw3D item)
+    {
+        var mat = item.Material;
+        if (mat.Mode == RenderMode.Cutout) BeginCutout(mat.Cutoff);
+        else EndCutout();
+        SetBlend(mat.Mode == RenderMode.Additive);
+        switch (item.Kind)
+        {
+            case Draw3DKind.Mesh: DrawMesh(item); break;
+            case Draw3DKind.Lines: DrawLines(list, item); break;
+            case Draw3DKind.Particles: DrawParticles(list, item); break;
+            case Draw3DKind.Decal: DrawDecal(item); break;
+        }
+    }
+
+    void DrawMesh(in Draw3D item)
+    {
+        var mesh = item.Mesh!;
+        var mat = item.Material;
+        int vc = mesh.VertexCount;
+        if (_pos.Length < vc)
+        {
+            _pos = new Vector3[Math.Max(vc, _pos.Length * 2)];
+            _col = new Rl_Color[_pos.Length];
+        }
+        var verts = mesh.VertexBuffer;
+        var normals = mesh.NormalBuffer;
+        var colors = mesh.HasColors ? mesh.ColorBuffer : null;
+        Matrix4x4 world = item.World;
+        Vector3 albedo = new(mat.Color.R, mat.Color.G, mat.Color.B);
+        float alpha = mat.Color.A;
+        bool lit = mat.Lit, fog = _fog && mat.Fog;
+        Vector3 ambient = new(_env.Ambient.R, _env.Ambient.G, _env.Ambient.B);
+        Vector3 sun = _env.HasSun ? new Vector3(_env.SunColor.R, _env.SunColor.G, _env.SunColor.B) : Vector3.Zero;
+        Vector3 toSun = _env.HasSun ? -_env.SunDirection : Vector3.UnitY;
+        bool twoSided = mat.DoubleSided;
+        Vector3 eye = _view.Position;
+
+        for (int i = 0; i < vc; i++)
+        {
+            Vector3 p = Vector3.Transform(verts[i], world);
+            _pos[i] = p;
+            Vector3 c = albedo;
+            float a = alpha;
+            if (colors != null)
+            {
+                var vcCol = colors[i];
+                c *= new Vector3(vcCol.R, vcCol.G, vcCol.B);
+                a *= vcCol.A;
+            }
+            if (lit)
+            {
+                Vector3 n = Vector3.TransformNormal(normals[i], world);
+                float len = n.Length();
+                float ndl = len > 1e-8f ? Vector3.Dot(n, toSun) / len : 0f;
+                if (twoSided) ndl = MathF.Abs(ndl);
+                c *= ambient + sun * MathF.Max(0f, ndl);
+            }
+            if (fog) c = Fog(c, Vector3.Distance(p, eye));
+            _col[i] = new Rl_Color(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(a));
+        }
+
+        SetCull(!twoSided);
+        var tex = mat.MainTexture;
+        var uv = mesh.UvBuffer;
+        var tris = mesh.TriangleBuffer;
+        int ic = mesh.IndexCount;
+        if (tex != null) Rlgl.SetTexture(_textures.Get(tex).Id);
+        for (int start = 0; start < ic; start += MaxBatchVertices)
+        {
+            int end = Math.Min(ic, start + MaxBatchVertices);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(RlTriangles);
+            for (int k = start; k < end; k++)
+            {
+                int v = tris[k];
+                ref var col = ref _col[v];
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                if (tex != null) Rlgl.TexCoord2f(uv[v].X, uv[v].Y);
+                ref var p = ref _pos[v];
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+        if (tex != null) Rlgl.SetTexture(0);
+    }
+
+    Vector3 Fog(Vector3 c, float dist)
+    {
+        float f = (dist - _fogStart) * _fogInvRange;
+        if (f <= 0f) return c;
+        if (f >= 1f) return _fogColor;
+        return c + (_fogColor - c) * f;
+    }
+
+    void DrawLines(DrawList list, in Draw3D item)
+    {
+        var lines = list.Lines3D;
+        Rlgl.CheckRenderBatchLimit(item.Count * 2);
+        Rlgl.Begin(RlLines);
+        for (int i = item.Start; i < item.Start + item.Count; i++)
+        {
+            var l = lines[i];
+            Vector3 c = new(l.Color.R, l.Color.G, l.Color.B);
+            if (_fog) c = Fog(c, Vector3.Distance((l.A + l.B) * 0.5f, _view.Position));
+            Rlgl.Color4ub(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(l.Color.A));
+            Rlgl.Vertex3f(l.A.X, l.A.Y, l.A.Z);
+            Rlgl.Vertex3f(l.B.X, l.B.Y, l.B.Z);
+        }
+        Rlgl.End();
+    }
+
+    void DrawParticles(DrawList list, in Draw3D item)
+    {
+        var quads = list.ParticleQuads;
+        var mat = item.Material;
+        SetCull(false);
+        var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _particleSprite;
+        Rlgl.SetTexture(tex.Id);
+        Vector3 right = _view.Right * 0.5f, up = _view.Up * 0.5f;
+        bool additive = mat.Mode == RenderMode.Additive;
+        for (int start = item.Start; start < item.Start + item.Count; start += MaxBatchVertices / 4)
+        {
+            int end = Math.Min(item.Start + item.Count, start + MaxBatchVertices / 4);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin(RlQuads);
+            for (int i = start; i < end; i++)
+            {
+                var q = quads[i];
+                Vector3 c = new(q.Color.R, q.Color.G, q.Color.B);
+                float a = q.Color.A;
+                if (_fog && mat.Fog)
+                {
+                    float f = Math.Clamp((Vector3.Distance(q.Position, _view.Position) - _fogStart) * _fogInvRange, 0f, 1f);
+                    if (additive) c *= 1f - f;
+                    else { c += (_fogColor - c) * f; a *= 1f - f * 0.5f; }
+                }
+                Rlgl.Color4ub(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(a));
+                Vector3 r = right * q.Size, u = up * q.Size, p = q.Position;
+                // Clockwise seen by the camera: top-left, top-right, bottom-right, bottom-left.
+                Vector3 p0 = p - r + u, p1 = p + r + u, p2 = p + r - u, p3 = p - r - u;
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawDecal(in Draw3D item)
+    {
+        var mat = item.Material;
+        SetCull(false);
+        var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : default;
+        if (mat.MainTexture != null) Rlgl.SetTexture(tex.Id);
+        var m = item.World;
+        float lift = _env.WaveHeight + 0.05f;
+        Vector3 c = new(mat.Color.R, mat.Color.G, mat.Color.B);
+        if (_fog && mat.Fog) c = Fog(c, Vector3.Distance(m.Translation, _view.Position));
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(mat.Color.A));
+        Corner(m, -1f, 1f, 0f, 0f, lift);
+        Corner(m, 1f, 1f, 1f, 0f, lift);
+        Corner(m, 1f, -1f, 1f, 1f, lift);
+        Corner(m, -1f, -1f, 0f, 1f, lift);
+        Rlgl.End();
+        if (mat.MainTexture != null) Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in Matrix4x4 m, float x, float z, float u, float v, float lift)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(x, 0f, z), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y + lift, p.Z);
+    }
+
+    static Texture2D MakeSprite()
+    {
+        const int n = 32;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = Conv.B(a);
+            }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var t = Rl.LoadTextureFromImage(img);
+            Rl.SetTextureFilter(t, Raylib_cs.TextureFilter.Bilinear);
+            return t;
+        }
+    }
+
+    public void Dispose()
+    {
+        Rl.UnloadTexture(_particleSprite);
+        Rl.UnloadShader(_cutout);
+    }
+
+    const string CutoutVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string CutoutFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutoff;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < cutoff) discard;
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+}
