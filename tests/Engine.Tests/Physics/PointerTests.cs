@@ -54,11 +54,23 @@ public class PointerTests
         cam.Transform.Position = new Vector3(0f, 0f, -10f);
         var box = s.Box("box", Vector3.Zero, new Vector3(2f), BodyKind.Static);
         var log = box.AddComponent<MouseLog>();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Salvo.Engine.Ui.Canvas>();
+        var panel = new GameObject("panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        panel.AddComponent<Salvo.Engine.Ui.UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f));
+        panel.AddComponent<Salvo.Engine.Ui.Image>();
         s.Host.Input.MovePointer(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         s.Host.Frames(1);
-        Input.PointerCapturedByUi = true;
         s.Host.Input.SetButton(0, true);
         s.Host.Frames(1);
+        s.Host.Input.SetButton(0, false);
+        s.Host.Frames(1);
         Assert.Equal(new[] { "enter box" }, log.Entries);
+        // Without the panel the same press reaches the box.
+        panel.SetActive(false);
+        s.Host.Input.SetButton(0, true);
+        s.Host.Frames(1);
+        Assert.Equal(new[] { "enter box", "down box" }, log.Entries);
     }
 }
