@@ -95,4 +95,28 @@ public class ShapeTests
         c.Sort(StringComparer.Ordinal);
         return c;
     }
+
+    [Fact]
+    public void Colliders_take_a_rendered_mesh_and_its_bounds()
+    {
+        using var s = new PhysicsScene();
+        var mesh = Mesh.Box(new Vector3(4f, 2f, 2f));
+        var a = new GameObject("a");
+        a.AddComponent<MeshRenderer>().Mesh = mesh;
+        a.AddComponent<MeshCollider>();
+        var b = new GameObject("b");
+        b.Transform.Position = new Vector3(0f, 0f, 10f);
+        b.AddComponent<MeshRenderer>().Mesh = mesh;
+        b.AddComponent<BoxCollider>();
+        var c = new GameObject("c");
+        c.Transform.Position = new Vector3(0f, 0f, 20f);
+        c.AddComponent<MeshCollider>().SharedMesh = mesh;
+        foreach (float z in new[] { 0f, 10f, 20f })
+        {
+            Assert.True(P.Raycast(new Vector3(-10f, 0.1f, z + 0.3f), Vector3.UnitX, out var hit));
+            Assert.Equal(8f, hit.Distance, 2);
+        }
+        Assert.Equal(new Vector3(4f, 2f, 2f), b.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(new Vector3(4f, 2f, 2f), c.GetComponent<MeshCollider>()!.Bounds.Size);
+    }
 }
