@@ -19,8 +19,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The rigid body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody? AttachedRigidbody => Placement?.Rigidbody ?? GameObject.GetComponentInParent<Rigidbody>();
+    /// <summary>
+    /// The rigid body this collider moves with: on its object or the nearest ancestor. While the
+    /// collider is in the world this is the body it is on (none for a static collider).
+    /// </summary>
+    public Rigidbody? AttachedRigidbody => Placement != null ? Placement.Rigidbody : GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space box around the collider; a zero box at the object's position while it is not in the world.</summary>
     public Bounds Bounds => PhysicsSystem.ColliderBounds(this);

@@ -27,6 +27,10 @@ internal sealed class PhysicsBody
     public Vector3 StepStartVelocity;
     /// <summary>Forces and torques added since the last step, in newtons and newton-metres.</summary>
     public Vector3 PendingForce, PendingTorque;
+    /// <summary>The velocity change the engine gave this step, taken back if Jitter put the body to sleep instead.</summary>
+    public Vector3 StepVelocityChange;
+    /// <summary>Woken by the game since the last step (Jitter applies it at the next step).</summary>
+    public bool WakeRequested;
     public float SmallestExtent = float.PositiveInfinity;
     public float DampingDt;
     public bool CcdOn;
@@ -43,6 +47,11 @@ internal sealed class PhysicsBody
     public Transform Owner => Rigidbody != null ? Rigidbody.Transform : StaticCollider!.Transform;
 
     public bool IsAwake => Kind != BodyKind.Static && Body.IsActive;
+
+    /// <summary>Awake when the step began; a body asleep at either end of a step was not paired by the broad phase.</summary>
+    public bool AwakeAtStepStart;
+
+    public bool RestedThisStep => !AwakeAtStepStart || !IsAwake;
 
     /// <summary>World velocity: simulated for dynamic bodies, measured from transform moves for kinematic ones.</summary>
     public Vector3 CurrentVelocity => Kind == BodyKind.Dynamic ? Body.Velocity : Kind == BodyKind.Kinematic ? MeasuredVelocity : Vector3.Zero;

@@ -229,6 +229,9 @@ internal static partial class PhysicsSystem
             var s = s_shapeScratch[i];
             c.Shapes.Add(s);
             s_shapeOwner[s.ShapeId] = c;
+            // What fast bodies must not skip over. A triangle is as thin as the mesh it belongs to is deep: skip those.
+            if (b.Kind != BodyKind.Dynamic && !c.IsTrigger && s is not TriangleShape)
+                s_thinnestFixedSolid = MathF.Min(s_thinnestFixedSolid, SmallestSize(s));
         }
         b.Body.AddShapes(s_shapeScratch, mode);
         s_shapeScratch.Clear();
@@ -248,13 +251,15 @@ internal static partial class PhysicsSystem
         UpdateMass(b);
         float smallest = float.PositiveInfinity;
         var shapes = b.Body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            JVector d = box.Max - box.Min;
-            smallest = MathF.Min(smallest, MathF.Min(d.X, MathF.Min(d.Y, d.Z)));
-        }
+        for (int i = 0; i < shapes.Count; i++) smallest = MathF.Min(smallest, SmallestSize(shapes[i]));
         b.SmallestExtent = smallest;
+    }
+
+    static float SmallestSize(RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        JVector d = box.Max - box.Min;
+        return MathF.Min(d.X, MathF.Min(d.Y, d.Z));
     }
 
     /// <summary>
@@ -305,6 +310,7 @@ internal static partial class PhysicsSystem
             var b = s_bodies[i];
             var t = b.Owner;
             int version = t.Version;
+            if (forStep) b.AwakeAtStepStart = b.IsAwake;
             switch (b.Kind)
             {
                 case BodyKind.Static:
@@ -369,7 +375,9 @@ internal static partial class PhysicsSystem
         }
         // A sleeping body stays asleep under gravity, as it would in Jitter.
         if (rb.UseGravity && jb.IsActive) dv += s_gravity * dt;
-        if (dv != Vector3.Zero) jb.Velocity += dv;
+        // Straight into the body's data: Jitter's setter would also restart its sleep countdown.
+        if (dv != Vector3.Zero) jb.Data.Velocity += dv;
+        b.StepVelocityChange = dv;
         if (b.PendingTorque != Vector3.Zero)
         {
             JVector t = b.PendingTorque * dt;
@@ -378,11 +386,16 @@ internal static partial class PhysicsSystem
         }
     }
 
-    /// <summary>A body fast enough to cross its own smallest size in one step is swept, whatever its mode.</summary>
+    /// <summary>
+    /// A body that could pass through the thinnest static or kinematic solid in one step is swept,
+    /// whatever its mode: a missile at 120 units/s does not cross a hull unseen. Sweeping costs,
+    /// so slower bodies are not.
+    /// </summary>
     static void UpdateAutoCcd(PhysicsBody b, float dt)
     {
+        float reach = b.SmallestExtent + s_thinnestFixedSolid;
         bool want = b.Rigidbody!.CollisionDetectionMode == CollisionDetectionMode.Continuous
-            || b.StepStartVelocity.Length() * dt > 0.5f * b.SmallestExtent;
+            || b.StepStartVelocity.LengthSquared() * dt * dt > reach * reach;
         if (want == b.CcdOn) return;
         b.CcdOn = want;
         b.Body.EnableCcd = want;
@@ -421,7 +434,14 @@ internal static partial class PhysicsSystem
         {
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
-            if (!b.Body.IsActive && b.Owner.Version == b.SyncedVersion) continue;
+            b.WakeRequested = false;
+            if (!b.Body.IsActive)
+            {
+                // Gone to sleep before integrating: the gravity given for this step was never used.
+                if (b.StepVelocityChange != Vector3.Zero) b.Body.Data.Velocity -= b.StepVelocityChange;
+                b.StepVelocityChange = Vector3.Zero;
+                if (b.Owner.Version == b.SyncedVersion) continue;
+            }
             WriteTransform(b);
         }
     }

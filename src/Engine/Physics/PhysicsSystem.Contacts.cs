@@ -30,10 +30,11 @@ internal static partial class PhysicsSystem
         public Vector3 VelocityA, VelocityB;
     }
 
-    static Dictionary<long, Pair> s_touching = new();
-    static Dictionary<long, Pair> s_touchingNext = new();
-    static readonly List<Candidate> s_candidates = new();
-    static readonly List<ContactEvent> s_events = new();
+    // Sized for a busy battle up front, so the step does not grow them as pairs come and go.
+    static Dictionary<long, Pair> s_touching = new(512);
+    static Dictionary<long, Pair> s_touchingNext = new(512);
+    static readonly List<Candidate> s_candidates = new(512);
+    static readonly List<ContactEvent> s_events = new(128);
     static readonly HashSet<long> s_ignoredPairs = new();
     static readonly int[] s_layerCollides = new int[32];
     static readonly List<(ulong, ulong)> s_arbiterScratch = new();
@@ -96,13 +97,20 @@ internal static partial class PhysicsSystem
             if (ba == null || bb == null) continue;
             JQuaternion oa = ba.Orientation, ob = bb.Orientation;
             JVector pa = ba.Position, pb = bb.Position;
-            if (!NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, 0.05f))
-                continue;
-            next[key] = new Pair
+            var pair = new Pair { A = cand.A, B = cand.B, GenA = cand.A.Generation, GenB = cand.B.Generation };
+            if (s_touching.TryGetValue(key, out var old) && SameTouch(old, pair))
             {
-                A = cand.A, B = cand.B, GenA = cand.A.Generation, GenB = cand.B.Generation,
-                Point = (Vector3)((pointA + pointB) * 0.5f), Normal = normal,
-            };
+                // Still touching needs only a yes or no; the contact point was taken when it began.
+                if (!NarrowPhase.Overlap(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb)) continue;
+                next[key] = old;
+                continue;
+            }
+            // MPR alone places the first contact well enough; EPA's refinement of deep overlaps is not needed.
+            if (!NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, float.PositiveInfinity))
+                continue;
+            pair.Point = (Vector3)((pointA + pointB) * 0.5f);
+            pair.Normal = normal;
+            next[key] = pair;
         }
         s_candidates.Clear();
 
@@ -153,7 +161,7 @@ internal static partial class PhysicsSystem
             if (p.A.Generation != p.GenA || p.B.Generation != p.GenB) continue;
             var ba = p.A.Placement;
             var bb = p.B.Placement;
-            if (ba == null || bb == null || ba.IsAwake || bb.IsAwake) continue;
+            if (ba == null || bb == null || !ba.RestedThisStep || !bb.RestedThisStep) continue;
             next[kv.Key] = p;
         }
 
@@ -185,16 +193,22 @@ internal static partial class PhysicsSystem
             if (e.Trigger)
             {
                 SendTrigger(a, b);
-                if (StillTouching(e)) SendTrigger(b, a);
+                if (ReceiverInWorld(e)) SendTrigger(b, a);
             }
             else
             {
                 SendCollision(a, b, e.Pair.Point, -e.Pair.Normal, e.VelocityA - e.VelocityB);
-                if (StillTouching(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
+                if (ReceiverInWorld(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
             }
         }
         s_events.Clear();
     }
+
+    /// <summary>
+    /// The second side of a touch hears of it even when the first side's callback took itself out of
+    /// the world (a missile parks itself on impact; the ship it struck still takes the hit).
+    /// </summary>
+    static bool ReceiverInWorld(in ContactEvent e) => e.Pair.B.Placement != null && e.Pair.B.Generation == e.Pair.GenB;
 
     /// <summary>Both colliders still in the world as they were when the touch was found.</summary>
     static bool StillTouching(in ContactEvent e) =>

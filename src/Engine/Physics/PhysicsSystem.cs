@@ -24,6 +24,8 @@ internal static partial class PhysicsSystem
     static readonly List<Collider> s_colliderScratch = new();
     static Vector3 s_gravity = DefaultGravity;
     static float s_lastDt = 0.02f;
+    /// <summary>The thinnest static or kinematic solid shape so far (never grows back while the world lives).</summary>
+    static float s_thinnestFixedSolid = float.PositiveInfinity;
 
     static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
@@ -39,6 +41,10 @@ internal static partial class PhysicsSystem
     }
 
     internal static World World => s_world;
+
+    /// <summary>For the benchmark: what Jitter's own step allocates, to tell it apart from the engine's.</summary>
+    internal static bool MeasureJitterAllocations;
+    internal static long JitterAllocatedBytes;
     internal static int BodyCount => s_bodies.Count;
 
     public static int NextColliderId() => Interlocked.Increment(ref s_nextColliderId);
@@ -60,6 +66,7 @@ internal static partial class PhysicsSystem
         s_shapeOwner.Clear();
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
+        s_thinnestFixedSolid = float.PositiveInfinity;
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
@@ -73,7 +80,13 @@ internal static partial class PhysicsSystem
         Flush();
         SyncBodies(dt, forStep: true);
         BeginContactStep();
-        s_world.Step(dt, false);
+        if (MeasureJitterAllocations)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s_world.Step(dt, false);
+            JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else s_world.Step(dt, false);
         WriteBackDynamics();
         FindContactStarts();
     }
@@ -212,7 +225,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.Velocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetAngularVelocity(Rigidbody rb)
@@ -227,7 +240,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.AngularVelocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetPosition(Rigidbody rb)
@@ -270,7 +283,9 @@ internal static partial class PhysicsSystem
 
     static void WakeIfDynamic(PhysicsBody b)
     {
-        if (b.Kind == BodyKind.Dynamic && !b.Body.IsActive) b.Body.SetActivationState(true);
+        if (b.Kind != BodyKind.Dynamic || b.Body.IsActive) return;
+        b.Body.SetActivationState(true);
+        b.WakeRequested = true;
     }
 
     public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
@@ -302,13 +317,18 @@ internal static partial class PhysicsSystem
     public static bool IsSleeping(Rigidbody rb)
     {
         var b = rb.Body;
-        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive;
+        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive && !b.WakeRequested;
     }
 
     public static void SetSleeping(Rigidbody rb, bool sleeping)
     {
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
-        b.Body.SetActivationState(!sleeping);
+        if (sleeping)
+        {
+            b.Body.SetActivationState(false);
+            b.WakeRequested = false;
+        }
+        else WakeIfDynamic(b);
     }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using P = Salvo.Engine.Physics;
+
+namespace Salvo.Engine.Tests.Physics;
+
+public class ShapeTests
+{
+    static Collider AddShape(GameObject go, string shape)
+    {
+        switch (shape)
+        {
+            case "box": { var c = go.AddComponent<BoxCollider>(); c.Size = new Vector3(1f); return c; }
+            case "sphere": { var c = go.AddComponent<SphereCollider>(); c.Radius = 0.5f; return c; }
+            case "capsule": { var c = go.AddComponent<CapsuleCollider>(); c.Radius = 0.5f; c.Height = 1f; return c; }
+            default: return Meshes.AddCube(go, 1f);
+        }
+    }
+
+    /// <summary>A kinematic ship of each shape rams a static object of each shape (the mission trigger is a mesh).</summary>
+    [Theory]
+    [InlineData("box", "mesh")]
+    [InlineData("sphere", "mesh")]
+    [InlineData("capsule", "box")]
+    [InlineData("mesh", "box")]
+    [InlineData("sphere", "capsule")]
+    [InlineData("mesh", "mesh")]
+    public void Kinematic_shape_meets_static_shape(string moverShape, string staticShape)
+    {
+        using var s = new PhysicsScene();
+        var mover = new GameObject("mover");
+        mover.Transform.Position = new Vector3(-3f, 0.1f, 0.05f);
+        AddShape(mover, moverShape);
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+        var moverLog = mover.AddComponent<ContactLog>();
+        var rock = new GameObject("rock");
+        AddShape(rock, staticShape);
+        var rockLog = rock.AddComponent<ContactLog>();
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            s.Steps();
+        }
+        Assert.Equal(new[] { "collision rock" }, moverLog.Entries);
+        Assert.Equal(new[] { "collision mover" }, rockLog.Entries);
+        // Both have a half size of 0.5 along x: they meet when the mover reaches x = -1.
+        Assert.InRange(moverLog.Points[0].X, -0.65f, -0.3f);
+    }
+
+    [Theory]
+    [InlineData("box", 2f, 4f)]
+    [InlineData("sphere", 2f, 4f)]
+    [InlineData("capsule", 2f, 4f)]
+    [InlineData("mesh", 2f, 4f)]
+    [InlineData("box", 1f, 4.5f)]
+    public void Scale_and_rigid_body_placement_show_in_ray_hits(string shape, float scale, float expected)
+    {
+        using var s = new PhysicsScene();
+        foreach (bool onBody in new[] { false, true })
+        {
+            var root = new GameObject("root");
+            root.Transform.Position = new Vector3(0f, 0f, onBody ? 10f : 0f);
+            if (onBody) root.AddComponent<Rigidbody>().IsKinematic = true;
+            var child = new GameObject("child");
+            child.Transform.SetParent(root.Transform, false);
+            child.Transform.LocalScale = new Vector3(scale);
+            AddShape(child, shape);
+            Assert.True(P.Raycast(new Vector3(-5f, 0.05f, root.Transform.Position.Z + 0.15f), Vector3.UnitX, out var hit));
+            Assert.Equal(expected, hit.Distance, 1);
+            Assert.Same(child.GetComponent<Collider>(), hit.Collider);
+        }
+    }
+
+    [Fact]
+    public void Resting_body_falls_asleep_without_parting()
+    {
+        using var s = new PhysicsScene(gravity: true);
+        s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), BodyKind.Static);
+        s.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 3f, 3f), BodyKind.Static, trigger: true);
+        var crate = s.Box("crate", new Vector3(0f, 0.7f, 0f), Vector3.One, BodyKind.Dynamic);
+        var rb = crate.GetComponent<Rigidbody>()!;
+        rb.UseGravity = true;
+        s.Steps(250);
+        Assert.True(rb.IsSleeping(), "the crate should have come to rest");
+        Assert.Equal(new[] { "collision ground", "trigger zone" }, Sorted(PhysicsScene.Log(crate).Entries));
+        rb.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        Assert.False(rb.IsSleeping());
+        s.Steps(100);
+        // Lifted and landed again: a new touch of the ground, while it never left the zone.
+        Assert.Equal(new[] { "collision ground", "collision ground", "trigger zone" }, Sorted(PhysicsScene.Log(crate).Entries));
+    }
+
+    static List<string> Sorted(List<string> l)
+    {
+        var c = new List<string>(l);
+        c.Sort(StringComparer.Ordinal);
+        return c;
+    }
+
+    [Fact]
+    public void Colliders_take_a_rendered_mesh_and_its_bounds()
+    {
+        using var s = new PhysicsScene();
+        var mesh = Mesh.Box(new Vector3(4f, 2f, 2f));
+        var a = new GameObject("a");
+        a.AddComponent<MeshRenderer>().Mesh = mesh;
+        a.AddComponent<MeshCollider>();
+        var b = new GameObject("b");
+        b.Transform.Position = new Vector3(0f, 0f, 10f);
+        b.AddComponent<MeshRenderer>().Mesh = mesh;
+        b.AddComponent<BoxCollider>();
+        var c = new GameObject("c");
+        c.Transform.Position = new Vector3(0f, 0f, 20f);
+        c.AddComponent<MeshCollider>().SharedMesh = mesh;
+        foreach (float z in new[] { 0f, 10f, 20f })
+        {
+            Assert.True(P.Raycast(new Vector3(-10f, 0.1f, z + 0.3f), Vector3.UnitX, out var hit));
+            Assert.Equal(8f, hit.Distance, 2);
+        }
+        Assert.Equal(new Vector3(4f, 2f, 2f), b.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(new Vector3(4f, 2f, 2f), c.GetComponent<MeshCollider>()!.Bounds.Size);
+    }
+}
