@@ -35,6 +35,7 @@ internal sealed class PhysicsBody
     public float DampingDt;
     public bool CcdOn;
     public bool SettingsDirty = true;
+    public bool WarnedBadPose;
 
     public PhysicsBody(JBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {

@@ -317,15 +317,19 @@ internal static partial class PhysicsSystem
                     if (version == b.SyncedVersion) break;
                     b.SyncedVersion = version;
                     if (t.LossyScale != b.StaticCollider!.BuiltScale) { QueuePlacement(b.StaticCollider); break; }
-                    b.Body.Position = t.Position;
-                    b.Body.Orientation = t.Rotation;
+                    if (!PoseOf(b, t, out var sp, out var sq)) break;
+                    b.Body.Position = sp;
+                    b.Body.Orientation = sq;
                     break;
                 case BodyKind.Kinematic:
                     if (version != b.SyncedVersion)
                     {
                         b.SyncedVersion = version;
-                        b.Body.Position = t.Position;
-                        b.Body.Orientation = t.Rotation;
+                        if (PoseOf(b, t, out var kp, out var kq))
+                        {
+                            b.Body.Position = kp;
+                            b.Body.Orientation = kq;
+                        }
                         CheckAttachedPoses(b);
                     }
                     if (forStep)
@@ -341,9 +345,12 @@ internal static partial class PhysicsSystem
                         if (t.LocalPosition != b.WrittenLocalPosition || t.LocalRotation != b.WrittenLocalRotation)
                         {
                             // The game moved it: teleport.
-                            b.Body.Position = t.Position;
-                            b.Body.Orientation = t.Rotation;
-                            WakeIfDynamic(b);
+                            if (PoseOf(b, t, out var dp, out var dq))
+                            {
+                                b.Body.Position = dp;
+                                b.Body.Orientation = dq;
+                                WakeIfDynamic(b);
+                            }
                             MarkWritten(b);
                         }
                         CheckAttachedPoses(b);
@@ -360,6 +367,20 @@ internal static partial class PhysicsSystem
         }
         // Static colliders whose scale changed were queued above.
         if (s_pendingColliders.Count > 0) Flush();
+    }
+
+    /// <summary>The transform's world pose, unless it is not a number (then the body stays put, and the log says so once).</summary>
+    static bool PoseOf(PhysicsBody b, Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (float.IsFinite(position.X + position.Y + position.Z + rotation.X + rotation.Y + rotation.Z + rotation.W)) return true;
+        if (!b.WarnedBadPose)
+        {
+            b.WarnedBadPose = true;
+            Log.Warning($"physics: '{t.GameObject.Name}' was placed at {position} turned {rotation}; its body stays where it was");
+        }
+        return false;
     }
 
     /// <summary>Gravity and the forces added since the last step, as this step's change of velocity.</summary>

@@ -13,6 +13,9 @@ namespace Salvo.Engine;
 /// </summary>
 internal static partial class PhysicsSystem
 {
+    // First: the initialisers below read it.
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
     static int s_nextColliderId;
     static World s_world = NewWorld();
     static readonly List<PhysicsBody> s_bodies = new();
@@ -26,8 +29,6 @@ internal static partial class PhysicsSystem
     static float s_lastDt = 0.02f;
     /// <summary>The thinnest static or kinematic solid shape so far (never grows back while the world lives).</summary>
     static float s_thinnestFixedSolid = float.PositiveInfinity;
-
-    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     public static Vector3 Gravity
     {
@@ -221,6 +222,7 @@ internal static partial class PhysicsSystem
 
     public static void SetVelocity(Rigidbody rb, Vector3 v)
     {
+        if (!Finite(v)) { Refuse(rb, "velocity", v); return; }
         rb.StoredVelocity = v;
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
@@ -236,6 +238,7 @@ internal static partial class PhysicsSystem
 
     public static void SetAngularVelocity(Rigidbody rb, Vector3 v)
     {
+        if (!Finite(v)) { Refuse(rb, "angular velocity", v); return; }
         rb.StoredAngularVelocity = v;
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
@@ -251,12 +254,12 @@ internal static partial class PhysicsSystem
 
     public static void SetPosition(Rigidbody rb, Vector3 p)
     {
+        if (!Finite(p)) { Refuse(rb, "position", p); return; }
         var b = LiveBody(rb);
         rb.Transform.Position = p;
         if (b == null) return;
         b.Body.Position = p;
-        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
-        else b.SyncedVersion = rb.Transform.Version;
+        Moved(b);
         WakeIfDynamic(b);
     }
 
@@ -268,13 +271,29 @@ internal static partial class PhysicsSystem
 
     public static void SetRotation(Rigidbody rb, Quaternion q)
     {
+        if (!float.IsFinite(q.X + q.Y + q.Z + q.W)) { Refuse(rb, "rotation", q); return; }
         var b = LiveBody(rb);
         rb.Transform.Rotation = q;
         if (b == null) return;
         b.Body.Orientation = rb.Transform.Rotation;
-        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
-        else b.SyncedVersion = rb.Transform.Version;
+        Moved(b);
         WakeIfDynamic(b);
+    }
+
+    /// <summary>The body and its transform were placed together: both agree now.</summary>
+    static void Moved(PhysicsBody b)
+    {
+        CheckAttachedPoses(b);
+        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
+        else b.SyncedVersion = b.Owner.Version;
+    }
+
+    /// <summary>A value that is not a number would poison the simulation: keep the old one and say so, once per body.</summary>
+    static void Refuse(Rigidbody rb, string what, object value)
+    {
+        if (rb.WarnedBadInput) return;
+        rb.WarnedBadInput = true;
+        Log.Warning($"physics: '{rb.GameObject.Name}' was given the {what} {value}; it keeps its old one");
     }
 
     public static void MovePosition(Rigidbody rb, Vector3 p) => SetPosition(rb, p);
@@ -290,8 +309,9 @@ internal static partial class PhysicsSystem
 
     public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
     {
+        if (!Finite(f)) { Refuse(rb, "force", f); return; }
         var b = LiveBody(rb);
-        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(f.X + f.Y + f.Z)) return;
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
         switch (mode)
         {
             case ForceMode.Force: b.PendingForce += f; break;
@@ -304,8 +324,9 @@ internal static partial class PhysicsSystem
 
     public static void AddTorque(Rigidbody rb, Vector3 t, ForceMode mode)
     {
+        if (!Finite(t)) { Refuse(rb, "torque", t); return; }
         var b = LiveBody(rb);
-        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(t.X + t.Y + t.Z)) return;
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
         // The mass-free modes still turn by the body's inertia shape: scaled by mass like the linear case.
         Vector3 v = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? t * rb.Mass : t;
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange)

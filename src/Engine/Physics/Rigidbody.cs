@@ -126,6 +126,7 @@ public sealed class Rigidbody : Behaviour
     // ---- engine side -------------------------------------------------------------------------
 
     internal PhysicsBody? Body;
+    internal bool WarnedBadInput;
 
     internal override void EngineActivated() => PhysicsSystem.RigidbodyActivated(this);
     internal override void EngineDeactivated() => PhysicsSystem.RigidbodyDeactivated(this);

@@ -243,4 +243,35 @@ public class BodyTests
         Assert.True(P.Raycast(new Vector3(-5f, 3f, 4f), Vector3.UnitX, out hit));
         Assert.Equal(5.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void Values_that_are_not_numbers_are_refused_with_one_warning()
+    {
+        using var s = new PhysicsScene();
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Warning) lines.Add(line); }
+        Log.Written += OnLog;
+        try
+        {
+            var m = s.Sphere("m", Vector3.Zero, 0.2f, BodyKind.Dynamic);
+            var rb = m.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(1f, 0f, 0f);
+            rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+            rb.AddForce(new Vector3(0f, float.PositiveInfinity, 0f));
+            s.Steps(5);
+            Assert.Equal(new Vector3(1f, 0f, 0f), rb.Velocity);
+            Assert.Equal(0.1f, m.Transform.Position.X, 4);
+            var ship = s.Box("ship", new Vector3(5f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
+            s.Steps();
+            ship.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+            s.Steps(3);
+            Assert.True(P.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitX, out var hit, 100f, Layers.AllMask));
+            Assert.Equal("ship", hit.GameObject.Name);
+            Assert.Equal(2, lines.Count);
+            Assert.Contains("'m' was given the velocity", lines[0]);
+            Assert.Contains("'ship' was placed at", lines[1]);
+        }
+        finally { Log.Written -= OnLog; }
+    }
 }
