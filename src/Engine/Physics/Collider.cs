@@ -40,6 +40,10 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
     internal PhysicsBody? Placement;
     internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    /// <summary>Shapes from the last placement, reused when the collider comes back unchanged.</summary>
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
+    internal int GeometryVersion, SpareGeometry = -1;
+    internal bool SpareStatic;
     /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
     internal int Generation;
     internal bool PlacementPending;
@@ -49,7 +53,14 @@ public abstract class Collider : Behaviour
     internal Quaternion BuiltRotation;
 
     /// <summary>Geometry changed: the shapes are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => PhysicsSystem.ColliderShapeChanged(this);
+    protected void ShapeChanged()
+    {
+        GeometryVersion++;
+        PhysicsSystem.ColliderShapeChanged(this);
+    }
+
+    /// <summary>Geometry that changed under the collider since it was built (a mesh edited in place).</summary>
+    internal virtual bool GeometryStale => false;
 
     /// <summary>Adds this collider's shapes, in the placement's local space, scaled by the object's world scale.</summary>
     internal abstract void BuildShapes(in ShapeBuildContext context, List<Jitter2.Collision.Shapes.RigidBodyShape> shapes);

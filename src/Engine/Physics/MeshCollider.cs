@@ -74,6 +74,8 @@ public sealed class MeshCollider : Collider
         _triangles = triangles.ToArray();
     }
 
+    internal override bool GeometryStale => _mesh != null && _mesh.Version != _meshVersion;
+
     internal override Bounds LocalBounds
     {
         get

@@ -45,6 +45,17 @@ internal sealed class PhysicsBody
         body.Tag = this;
     }
 
+    /// <summary>Back from hibernation: forget what the last time in the world left behind.</summary>
+    public void Revive()
+    {
+        PendingForce = PendingTorque = StepVelocityChange = Vector3.Zero;
+        MeasuredVelocity = StepStartVelocity = Vector3.Zero;
+        SmallestExtent = float.PositiveInfinity;
+        WakeRequested = false;
+        SettingsDirty = true;
+        DampingDt = 0f;
+    }
+
     public Transform Owner => Rigidbody != null ? Rigidbody.Transform : StaticCollider!.Transform;
 
     public bool IsAwake => Kind != BodyKind.Static && Body.IsActive;

@@ -61,8 +61,16 @@ internal static partial class PhysicsSystem
 
     static void CreateBody(Rigidbody rb)
     {
-        var jb = s_world.CreateRigidBody();
-        var b = new PhysicsBody(jb, rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        // A pooled missile comes back often: it gets the body it had, kept empty while it was parked.
+        var b = rb.DormantBody;
+        if (b != null)
+        {
+            rb.DormantBody = null;
+            b.Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+            b.Revive();
+        }
+        else b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        var jb = b.Body;
         rb.Body = b;
         var t = rb.Transform;
         jb.Position = t.Position;
@@ -88,6 +96,27 @@ internal static partial class PhysicsSystem
 
     static void RemoveBody(PhysicsBody b)
     {
+        Unlist(b);
+        s_world.Remove(b.Body);
+    }
+
+    /// <summary>Keeps a rigid body's Jitter body for its next activation: no shapes, not simulated.</summary>
+    static void Hibernate(PhysicsBody b)
+    {
+        Unlist(b);
+        var jb = b.Body;
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        if (b.CcdOn) { jb.EnableCcd = false; b.CcdOn = false; }
+        jb.MotionType = MotionType.Static;
+        b.Rigidbody!.DormantBody = b;
+    }
+
+    static void Unlist(PhysicsBody b)
+    {
         int i = b.Index;
         if (i >= 0 && i < s_bodies.Count && s_bodies[i] == b)
         {
@@ -97,7 +126,6 @@ internal static partial class PhysicsSystem
             s_bodies.RemoveAt(last);
         }
         b.Index = -1;
-        s_world.Remove(b.Body);
     }
 
     static void ApplyMotionType(PhysicsBody b)
@@ -215,15 +243,22 @@ internal static partial class PhysicsSystem
     {
         var ct = c.Transform;
         Vector3 scale = ct.LossyScale;
+        bool isStatic = b.Kind == BodyKind.Static;
         s_shapeScratch.Clear();
-        c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, b.Kind == BodyKind.Static), s_shapeScratch);
+        // The shapes it had last time fit again if nothing about them changed (a missile relaunched).
+        if (c.SpareShapes.Count > 0 && c.SpareGeometry == c.GeometryVersion && !c.GeometryStale && c.SpareStatic == isStatic
+            && SamePose(c, offset, rotation, scale))
+            s_shapeScratch.AddRange(c.SpareShapes);
+        else c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, isStatic), s_shapeScratch);
+        c.SpareShapes.Clear();
+        c.SpareGeometry = c.GeometryVersion;
+        c.SpareStatic = isStatic;
         c.BuiltOwnVersion = ct.Version;
         c.BuiltOwnerVersion = b.Owner.Version;
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         if (s_shapeScratch.Count == 0) return;
-        var mode = b.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve;
         for (int i = 0; i < s_shapeScratch.Count; i++)
         {
             var s = s_shapeScratch[i];
@@ -233,7 +268,8 @@ internal static partial class PhysicsSystem
             if (b.Kind != BodyKind.Dynamic && !c.IsTrigger && s is not TriangleShape)
                 s_thinnestFixedSolid = MathF.Min(s_thinnestFixedSolid, SmallestSize(s));
         }
-        b.Body.AddShapes(s_shapeScratch, mode);
+        // One at a time: the list overload enumerates through an interface, which allocates.
+        for (int i = 0; i < s_shapeScratch.Count; i++) b.Body.AddShape(s_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         s_shapeScratch.Clear();
         AfterShapesChanged(b);
     }
@@ -266,16 +302,28 @@ internal static partial class PhysicsSystem
     /// Takes a collider's shapes off its body. A collider leaving the world starts a new generation,
     /// so whatever it touches again counts as a new touch; a rebuild in place does not.
     /// </summary>
-    static void DetachShapes(Collider c, bool leaving)
+    static void DetachShapes(Collider c, bool leaving, bool bodyStays = true)
     {
         var b = c.Placement;
         if (b == null) return;
         if (leaving) c.Generation++;
         if (c.Shapes.Count == 0) return;
-        for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
-        b.Body.RemoveShapes(c.Shapes, b.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            var s = c.Shapes[i];
+            s_shapeOwner.Remove(s.ShapeId);
+            b.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        KeepSpare(c);
+        if (bodyStays) AfterShapesChanged(b);
+    }
+
+    /// <summary>Shapes off their body are kept for the collider's next placement.</summary>
+    static void KeepSpare(Collider c)
+    {
+        c.SpareShapes.Clear();
+        c.SpareShapes.AddRange(c.Shapes);
         c.Shapes.Clear();
-        AfterShapesChanged(b);
     }
 
     /// <summary>Takes a collider out of the world.</summary>
@@ -286,9 +334,9 @@ internal static partial class PhysicsSystem
         if (b.StaticCollider == c)
         {
             for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
-            c.Shapes.Clear();
             b.Colliders.Clear();
             RemoveBody(b);
+            KeepSpare(c);
             c.Generation++;
         }
         else
@@ -437,8 +485,7 @@ internal static partial class PhysicsSystem
             // Every move of the owner also bumps the child once; any extra bump is a move of its own.
             if (ct.Version - c.BuiltOwnVersion == ownerVersion - c.BuiltOwnerVersion) continue;
             RelativePose(c, b, out var offset, out var rot);
-            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rot, c.BuiltRotation)) > 0.9999999f
-                && ct.LossyScale == c.BuiltScale)
+            if (SamePose(c, offset, rot, ct.LossyScale))
             {
                 c.BuiltOwnVersion = ct.Version;
                 c.BuiltOwnerVersion = ownerVersion;
@@ -447,6 +494,12 @@ internal static partial class PhysicsSystem
             QueuePlacement(c);
         }
     }
+
+    /// <summary>The pose the collider's shapes were built for, within rounding (relative poses come out of world ones).</summary>
+    static bool SamePose(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale) =>
+        Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-10f
+        && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.9999999f
+        && Vector3.DistanceSquared(scale, c.BuiltScale) < 1e-12f;
 
     /// <summary>After a step: the simulation's poses go back into the transforms.</summary>
     static void WriteBackDynamics()

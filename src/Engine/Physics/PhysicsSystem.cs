@@ -163,13 +163,23 @@ internal static partial class PhysicsSystem
         for (int i = b.Colliders.Count - 1; i >= 0; i--)
         {
             var c = b.Colliders[i];
-            DetachShapes(c, leaving: true);
+            DetachShapes(c, leaving: true, bodyStays: false);
             c.Placement = null;
+            if (s_hovered == c) s_hovered = null;
             if (c.IsActiveAndEnabled) QueuePlacement(c);
         }
         b.Colliders.Clear();
-        RemoveBody(b);
+        Hibernate(b);
         rb.Body = null;
+    }
+
+    public static void RigidbodyDestroyed(Rigidbody rb)
+    {
+        RigidbodyDeactivated(rb);
+        var b = rb.DormantBody;
+        if (b == null) return;
+        rb.DormantBody = null;
+        s_world.Remove(b.Body);
     }
 
     public static void BodySettingsChanged(Rigidbody rb)
