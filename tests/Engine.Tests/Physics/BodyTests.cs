@@ -274,4 +274,44 @@ public class BodyTests
         }
         finally { Log.Written -= OnLog; }
     }
+
+    /// <summary>Missiles are launched by activation and parked by deactivation, many times over.</summary>
+    [Fact]
+    public void Pooled_missile_hits_on_every_launch_and_leaves_the_world_when_destroyed()
+    {
+        using var s = new PhysicsScene();
+        s.Box("wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f), BodyKind.Static);
+        var m = new GameObject("m");
+        var rb = m.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var log = m.AddComponent<ContactLog>();
+        var body = new GameObject("body");
+        body.Transform.SetParent(m.Transform, false);
+        var cap = body.AddComponent<CapsuleCollider>();
+        cap.Direction = 0;
+        cap.Radius = 0.2f;
+        int bodies = -1;
+        for (int launch = 1; launch <= 3; launch++)
+        {
+            m.SetActive(false);
+            m.Transform.Position = Vector3.Zero;
+            if (launch == 3) cap.Height = 3f; // a longer missile reaches the wall sooner
+            m.SetActive(true);
+            int steps = 0;
+            while (log.Collisions < launch && steps++ < 100)
+            {
+                rb.Velocity = new Vector3(10f, 0f, 0f);
+                s.Steps();
+            }
+            Assert.Equal(launch, log.Collisions);
+            // Half lengths 1 and 1.5 against a face at 4.5; found within the step that closes the gap.
+            Assert.InRange(m.Transform.Position.X, launch == 3 ? 2.9f : 3.4f, launch == 3 ? 3.25f : 3.75f);
+            // Parking and relaunching reuses the missile's body rather than adding bodies.
+            if (launch == 1) bodies = PhysicsSystem.World.RigidBodies.Count;
+        }
+        Assert.Equal(bodies, PhysicsSystem.World.RigidBodies.Count);
+        GameObject.Destroy(m);
+        s.Steps();
+        Assert.Equal(bodies - 1, PhysicsSystem.World.RigidBodies.Count);
+    }
 }
