@@ -25,6 +25,9 @@ internal sealed class PhysicsBody
     public Vector3 LastPosition;
     public Vector3 MeasuredVelocity;
     public Vector3 StepStartVelocity;
+    /// <summary>Where a dynamic body began this step, to sweep fast ones through thin triggers.</summary>
+    public Vector3 StepStartPosition;
+    public Vector3 StepDisplacement;
     /// <summary>Forces and torques added since the last step, in newtons and newton-metres.</summary>
     public Vector3 PendingForce, PendingTorque;
     /// <summary>The velocity change the engine gave this step, taken back if Jitter put the body to sleep instead.</summary>
@@ -49,7 +52,7 @@ internal sealed class PhysicsBody
     public void Revive()
     {
         PendingForce = PendingTorque = StepVelocityChange = Vector3.Zero;
-        MeasuredVelocity = StepStartVelocity = Vector3.Zero;
+        MeasuredVelocity = StepStartVelocity = StepDisplacement = Vector3.Zero;
         SmallestExtent = float.PositiveInfinity;
         WakeRequested = false;
         SettingsDirty = true;

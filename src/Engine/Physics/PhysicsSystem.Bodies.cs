@@ -267,6 +267,7 @@ internal static partial class PhysicsSystem
             // What fast bodies must not skip over. A triangle is as thin as the mesh it belongs to is deep: skip those.
             if (b.Kind != BodyKind.Dynamic && !c.IsTrigger && s is not TriangleShape)
                 s_thinnestFixedSolid = MathF.Min(s_thinnestFixedSolid, SmallestSize(s));
+            if (c.IsTrigger) s_thinnestTrigger = MathF.Min(s_thinnestTrigger, SmallestSize(s));
         }
         // One at a time: the list overload enumerates through an interface, which allocates.
         for (int i = 0; i < s_shapeScratch.Count; i++) b.Body.AddShape(s_shapeScratch[i], MassInertiaUpdateMode.Preserve);
@@ -383,7 +384,8 @@ internal static partial class PhysicsSystem
                     if (forStep)
                     {
                         Vector3 p = b.Body.Position;
-                        b.MeasuredVelocity = (p - b.LastPosition) / dt;
+                        b.StepDisplacement = p - b.LastPosition;
+                        b.MeasuredVelocity = b.StepDisplacement / dt;
                         b.LastPosition = p;
                     }
                     break;
@@ -408,6 +410,7 @@ internal static partial class PhysicsSystem
                         if (b.SettingsDirty || b.DampingDt != dt) ApplySettings(b, dt);
                         ApplyForces(b, dt);
                         b.StepStartVelocity = b.Body.Velocity;
+                        b.StepStartPosition = b.Body.Position;
                         UpdateAutoCcd(b, dt);
                     }
                     break;
@@ -509,6 +512,7 @@ internal static partial class PhysicsSystem
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
             b.WakeRequested = false;
+            b.StepDisplacement = (Vector3)b.Body.Position - b.StepStartPosition;
             if (!b.Body.IsActive)
             {
                 // Gone to sleep before integrating: the gravity given for this step was never used.

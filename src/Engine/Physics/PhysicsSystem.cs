@@ -29,6 +29,8 @@ internal static partial class PhysicsSystem
     static float s_lastDt = 0.02f;
     /// <summary>The thinnest static or kinematic solid shape so far (never grows back while the world lives).</summary>
     static float s_thinnestFixedSolid = float.PositiveInfinity;
+    /// <summary>The thinnest trigger shape so far: fast bodies that could skip one look along their path.</summary>
+    static float s_thinnestTrigger = float.PositiveInfinity;
 
     public static Vector3 Gravity
     {
@@ -68,6 +70,7 @@ internal static partial class PhysicsSystem
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
         s_thinnestFixedSolid = float.PositiveInfinity;
+        s_thinnestTrigger = float.PositiveInfinity;
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
@@ -144,7 +147,11 @@ internal static partial class PhysicsSystem
     public static void ColliderTriggerChanged(Collider c)
     {
         // A solid pair Jitter is already resolving must let go at once when one side becomes a trigger.
-        if (c.Placement != null && c.IsTrigger) DropArbiters(c, null);
+        if (c.Placement != null && c.IsTrigger)
+        {
+            DropArbiters(c, null);
+            for (int i = 0; i < c.Shapes.Count; i++) s_thinnestTrigger = MathF.Min(s_thinnestTrigger, SmallestSize(c.Shapes[i]));
+        }
     }
 
     public static void RigidbodyActivated(Rigidbody rb)

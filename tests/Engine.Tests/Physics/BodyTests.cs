@@ -314,4 +314,25 @@ public class BodyTests
         s.Steps();
         Assert.Equal(bodies - 1, PhysicsSystem.World.RigidBodies.Count);
     }
+
+    /// <summary>A thin trigger (a sail, a gate) is not skipped by a ball crossing it between two steps.</summary>
+    [Theory]
+    [InlineData(BodyKind.Static)]
+    [InlineData(BodyKind.Kinematic)]
+    public void Fast_body_crossing_a_thin_trigger_between_steps_enters_it(BodyKind kind)
+    {
+        using var s = new PhysicsScene();
+        var sail = s.Box("sail", new Vector3(0f, 0f, 0f), new Vector3(0.1f, 3f, 3f), kind, trigger: true);
+        var ball = s.Sphere("ball", new Vector3(-5.13f, 0f, 0f), 0.1f, BodyKind.Dynamic);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        for (int i = 0; i < 20; i++)
+        {
+            rb.Velocity = new Vector3(60f, 0f, 0f); // 1.2 a step: no step ends inside the sail
+            s.Steps();
+        }
+        Assert.True(ball.Transform.Position.X > 10f);
+        Assert.Equal(new[] { "trigger sail" }, PhysicsScene.Log(ball).Entries);
+        Assert.Equal(new[] { "trigger ball" }, PhysicsScene.Log(sail).Entries);
+    }
 }
