@@ -79,6 +79,9 @@ public class ContactTests
         Assert.InRange(MathF.Abs(p.Z), 0f, 0.05f);
         Assert.True(ballLog.Normals[0].X < -0.9f, $"normal at the ball should point back at it, was {ballLog.Normals[0]}");
         Assert.True(wallLog.Normals[0].X > 0.9f, $"normal at the wall should point at the wall, was {wallLog.Normals[0]}");
+        // Kinematic: 0.04 a step of 0.02 s.
+        Assert.Equal(2f, ballLog.RelativeVelocities[0].X, 2);
+        Assert.Equal(-2f, wallLog.RelativeVelocities[0].X, 2);
     }
 
     [Fact]

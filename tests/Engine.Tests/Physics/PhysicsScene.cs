@@ -10,6 +10,7 @@ public sealed class ContactLog : Behaviour
     public readonly List<string> Entries = new();
     public readonly List<Vector3> Points = new();
     public readonly List<Vector3> Normals = new();
+    public readonly List<Vector3> RelativeVelocities = new();
     public int Collisions, Triggers;
 
     protected internal override void OnCollisionEnter(Collision collision)
@@ -18,6 +19,7 @@ public sealed class ContactLog : Behaviour
         Entries.Add("collision " + collision.GameObject.Name);
         Points.Add(collision.Point);
         Normals.Add(collision.Normal);
+        RelativeVelocities.Add(collision.RelativeVelocity);
     }
 
     protected internal override void OnTriggerEnter(Collider other)
