@@ -44,6 +44,8 @@ public abstract class Collider : Behaviour
     internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
     internal int GeometryVersion, SpareGeometry = -1;
     internal bool SpareStatic;
+    /// <summary>Colliders this one was told to ignore, so the rule goes when either is destroyed.</summary>
+    internal List<Collider>? IgnoredWith;
     /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
     internal int Generation;
     internal bool PlacementPending;
@@ -70,5 +72,5 @@ public abstract class Collider : Behaviour
 
     internal sealed override void EngineActivated() => PhysicsSystem.ColliderActivated(this);
     internal sealed override void EngineDeactivated() => PhysicsSystem.ColliderDeactivated(this);
-    internal sealed override void EngineDestroyed() => PhysicsSystem.ColliderDeactivated(this);
+    internal sealed override void EngineDestroyed() => PhysicsSystem.ColliderDestroyed(this);
 }

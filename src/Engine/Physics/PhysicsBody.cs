@@ -3,8 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Salvo.Engine;
 
-internal enum BodyKind { Static, Kinematic, Dynamic }
-
 /// <summary>One Jitter body: a rigid body's (with the colliders under it), or a static collider's own.</summary>
 internal sealed class PhysicsBody
 {

@@ -335,11 +335,17 @@ internal static partial class PhysicsSystem
         long key = PairKey(a, b);
         if (ignore)
         {
-            if (!s_ignoredPairs.Add(key)) return;
+            if (a.IsDestroyed || b.IsDestroyed || !s_ignoredPairs.Add(key)) return;
+            (a.IgnoredWith ??= new List<Collider>()).Add(b);
+            (b.IgnoredWith ??= new List<Collider>()).Add(a);
             s_touching.Remove(key);
             if (a.Placement != null && b.Placement != null) DropArbiters(a, b);
         }
-        else s_ignoredPairs.Remove(key);
+        else if (s_ignoredPairs.Remove(key))
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
     }
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.Contains(PairKey(a, b));

@@ -139,6 +139,20 @@ internal static partial class PhysicsSystem
         RemoveCollider(c);
     }
 
+    public static void ColliderDestroyed(Collider c)
+    {
+        ColliderDeactivated(c);
+        c.SpareShapes.Clear();
+        var others = c.IgnoredWith;
+        if (others == null) return;
+        for (int i = 0; i < others.Count; i++)
+        {
+            s_ignoredPairs.Remove(PairKey(c, others[i]));
+            others[i].IgnoredWith?.Remove(c);
+        }
+        others.Clear();
+    }
+
     public static void ColliderShapeChanged(Collider c)
     {
         if (c.Placement != null) QueuePlacement(c);

@@ -177,6 +177,19 @@ public class ContactTests
         Assert.Equal(2, PhysicsScene.Log(crate).Collisions);
     }
 
+    [Fact]
+    public void Ignore_rules_go_with_a_destroyed_collider()
+    {
+        using var s = new PhysicsScene();
+        var ship = s.Box("ship", Vector3.Zero, Vector3.One, BodyKind.Kinematic).GetComponent<Collider>()!;
+        var ball = s.Box("ball", Vector3.Zero, Vector3.One, BodyKind.Dynamic).GetComponent<Collider>()!;
+        Salvo.Engine.Physics.IgnoreCollision(ship, ball);
+        GameObject.Destroy(ball.GameObject);
+        s.Steps();
+        Assert.False(Salvo.Engine.Physics.GetIgnoreCollision(ship, ball));
+        Assert.Empty(ship.IgnoredWith!);
+    }
+
     [Theory]
     [InlineData("disable collider")]
     [InlineData("deactivate object")]
