@@ -279,8 +279,22 @@ internal static partial class PhysicsSystem
     static void UpdateMass(PhysicsBody b)
     {
         if (b.Kind != BodyKind.Dynamic || b.Rigidbody == null) return;
-        if (b.Body.Shapes.Count > 0) b.Body.SetMassInertia();
-        b.Body.SetMassInertia(b.Rigidbody.Mass);
+        var shapes = b.Body.Shapes;
+        bool solid = shapes.Count > 0;
+        // Triangles (a flat mesh) have no volume and so no inertia of their own: keep the body's.
+        for (int i = 0; i < shapes.Count && solid; i++) solid = shapes[i] is not TriangleShape;
+        float mass = b.Rigidbody.Mass;
+        if (solid)
+        {
+            b.Body.SetMassInertia();
+            b.Body.SetMassInertia(mass);
+        }
+        else
+        {
+            // A sphere's worth of inertia about the body's origin, of unit radius.
+            var inertia = JSymmetricMatrix.CreateScale(0.4f * mass, 0.4f * mass, 0.4f * mass);
+            b.Body.SetMassInertia(inertia, mass, false);
+        }
     }
 
     static void AfterShapesChanged(PhysicsBody b)

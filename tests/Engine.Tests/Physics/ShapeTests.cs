@@ -119,4 +119,17 @@ public class ShapeTests
         Assert.Equal(new Vector3(4f, 2f, 2f), b.GetComponent<BoxCollider>()!.Size);
         Assert.Equal(new Vector3(4f, 2f, 2f), c.GetComponent<MeshCollider>()!.Bounds.Size);
     }
+
+    [Fact]
+    public void Flat_mesh_on_a_moving_body_collides_as_its_triangles()
+    {
+        using var s = new PhysicsScene();
+        var raft = new GameObject("raft");
+        raft.AddComponent<Rigidbody>().UseGravity = false;
+        Meshes.AddGrid(raft, 4f, 2);
+        s.Steps();
+        Assert.True(P.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal("raft", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 3);
+    }
 }
