@@ -15,7 +15,10 @@ namespace Salvo.Bench;
 /// 50 kinematic ships moved by their transforms (three colliders each, on child objects),
 /// 200 missiles steered by velocity, 30 static rocks and 20 static trigger zones. Both worlds
 /// get the same game-side writes outside the timed part; the engine's timed part is its step and
-/// contact dispatch, the raw one the ship pose writes and Jitter's step.
+/// contact dispatch, the raw one the ship pose writes and Jitter's step. The bare world sweeps the
+/// missiles the engine decided to sweep, and lets its trigger zones push nothing. Every tenth step
+/// one missile is parked and relaunched the way the game pools them. The reported allocation is the
+/// engine's own: what Jitter allocates inside the step (new arbiters now and then) is subtracted.
 /// </summary>
 public static class PhysicsBench
 {
