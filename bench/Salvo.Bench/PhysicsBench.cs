@@ -15,7 +15,10 @@ namespace Salvo.Bench;
 /// 50 kinematic ships moved by their transforms (three colliders each, on child objects),
 /// 200 missiles steered by velocity, 30 static rocks and 20 static trigger zones. Both worlds
 /// get the same game-side writes outside the timed part; the engine's timed part is its step and
-/// contact dispatch, the raw one the ship pose writes and Jitter's step.
+/// contact dispatch, the raw one the ship pose writes and Jitter's step. The bare world sweeps the
+/// missiles the engine decided to sweep, and lets its trigger zones push nothing. Every tenth step
+/// one missile is parked and relaunched the way the game pools them. The reported allocation is the
+/// engine's own: what Jitter allocates inside the step (new arbiters now and then) is subtracted.
 /// </summary>
 public static class PhysicsBench
 {
@@ -156,7 +159,8 @@ public static class PhysicsBench
         // ---- run ---------------------------------------------------------------------------------
         var engineTimes = new double[steps];
         var rawTimes = new double[steps];
-        long engineAlloc = 0, rawAlloc = 0;
+        long engineAlloc = 0, rawAlloc = 0, relaunchAlloc = 0;
+        int relaunches = 0;
         int gen0Before = 0;
         var shipPos = new Vector3[Ships];
         var shipRot = new Quaternion[Ships];
@@ -185,6 +189,16 @@ public static class PhysicsBench
                 }
                 rb.Rotation = Steer(rb.Rotation, at, target);
                 rb.Velocity = Vector3.Transform(Vector3.UnitZ, rb.Rotation) * MissileSpeed;
+            }
+            // Pooled launches, as the game does them: park one missile (deactivate) and launch it again.
+            if (step % 10 == 0)
+            {
+                long r0 = GC.GetAllocatedBytesForCurrentThread();
+                var go = missiles[(step / 10) % missiles.Length].GameObject;
+                go.SetActive(false);
+                go.Transform.Position = MissileSpawn((step / 10) % missiles.Length);
+                go.SetActive(true);
+                if (measuring) { relaunchAlloc += GC.GetAllocatedBytesForCurrentThread() - r0; relaunches++; }
             }
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -237,7 +251,7 @@ public static class PhysicsBench
         Array.Sort(rawTimes);
         double engine = engineTimes[steps / 2], raw = rawTimes[steps / 2];
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"physics: {Ships} ships, {missiles.Length} missiles, {Rocks} statics, {Zones} triggers; {steps} steps; engine p99={engineTimes[(int)(steps * 0.99)]:0.000}ms raw p99={rawTimes[(int)(steps * 0.99)]:0.000}ms; callbacks={HitCounter.Hits}; gen0={gen0}; Jitter allocated {jitterInEngine}B in the engine, {rawAlloc}B bare"));
+            $"physics: {Ships} ships, {missiles.Length} missiles, {Rocks} statics, {Zones} triggers; {steps} steps; engine p99={engineTimes[(int)(steps * 0.99)]:0.000}ms raw p99={rawTimes[(int)(steps * 0.99)]:0.000}ms; callbacks={HitCounter.Hits}; {relaunches} pooled relaunches allocated {relaunchAlloc}B; gen0={gen0}; Jitter allocated {jitterInEngine}B in the engine, {rawAlloc}B bare"));
         Console.WriteLine(FormattableString.Invariant(
             $"physics: engine={engine:0.00}ms raw={raw:0.00}ms ratio={engine / raw:0.00} alloc={ours / steps}B/step"));
         world.Dispose();

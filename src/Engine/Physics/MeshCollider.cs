@@ -15,6 +15,7 @@ public sealed class MeshCollider : Collider
     bool _convex;
     Mesh? _mesh;
     int _meshVersion;
+    bool _warnedFlat;
 
     /// <summary>
     /// The mesh to collide as. Its geometry is copied when set, and again when the collider is
@@ -74,6 +75,8 @@ public sealed class MeshCollider : Collider
         _triangles = triangles.ToArray();
     }
 
+    internal override bool GeometryStale => _mesh != null && _mesh.Version != _meshVersion;
+
     internal override Bounds LocalBounds
     {
         get
@@ -106,11 +109,25 @@ public sealed class MeshCollider : Collider
         for (int i = 0; i < pts.Length; i++) pts[i] = context.ToBody(_vertices[i]);
         if (!context.IsStatic || _convex || _triangles.Length == 0)
         {
-            var hull = new PointCloudShape(pts);
-            // Keep the hull where the vertices are rather than re-centred on its own centre of mass.
-            hull.Shift = JVector.Zero;
-            shapes.Add(hull);
-            return;
+            PointCloudShape? hull = null;
+            try { hull = new PointCloudShape(pts); }
+            catch (InvalidOperationException)
+            {
+                // Flat (or a single line): no hull has volume. Its triangles still collide.
+                if (!_warnedFlat)
+                {
+                    _warnedFlat = true;
+                    Log.Warning($"physics: the mesh collider on '{GameObject.Name}' is flat; it collides as its triangles");
+                }
+            }
+            if (hull != null)
+            {
+                // Keep the hull where the vertices are rather than re-centred on its own centre of mass.
+                hull.Shift = JVector.Zero;
+                shapes.Add(hull);
+                return;
+            }
+            if (_triangles.Length == 0) return;
         }
         // A mirroring scale turns the triangles inside out; flip them back so the outside stays outside.
         bool mirrored = context.Scale.X * context.Scale.Y * context.Scale.Z < 0f;

@@ -3,8 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Salvo.Engine;
 
-internal enum BodyKind { Static, Kinematic, Dynamic }
-
 /// <summary>One Jitter body: a rigid body's (with the colliders under it), or a static collider's own.</summary>
 internal sealed class PhysicsBody
 {
@@ -25,6 +23,9 @@ internal sealed class PhysicsBody
     public Vector3 LastPosition;
     public Vector3 MeasuredVelocity;
     public Vector3 StepStartVelocity;
+    /// <summary>Where a dynamic body began this step, to sweep fast ones through thin triggers.</summary>
+    public Vector3 StepStartPosition;
+    public Vector3 StepDisplacement;
     /// <summary>Forces and torques added since the last step, in newtons and newton-metres.</summary>
     public Vector3 PendingForce, PendingTorque;
     /// <summary>The velocity change the engine gave this step, taken back if Jitter put the body to sleep instead.</summary>
@@ -35,6 +36,7 @@ internal sealed class PhysicsBody
     public float DampingDt;
     public bool CcdOn;
     public bool SettingsDirty = true;
+    public bool WarnedBadPose;
 
     public PhysicsBody(JBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {
@@ -42,6 +44,17 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         StaticCollider = staticCollider;
         body.Tag = this;
+    }
+
+    /// <summary>Back from hibernation: forget what the last time in the world left behind.</summary>
+    public void Revive()
+    {
+        PendingForce = PendingTorque = StepVelocityChange = Vector3.Zero;
+        MeasuredVelocity = StepStartVelocity = StepDisplacement = Vector3.Zero;
+        SmallestExtent = float.PositiveInfinity;
+        WakeRequested = false;
+        SettingsDirty = true;
+        DampingDt = 0f;
     }
 
     public Transform Owner => Rigidbody != null ? Rigidbody.Transform : StaticCollider!.Transform;

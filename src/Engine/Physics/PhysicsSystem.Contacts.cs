@@ -80,11 +80,49 @@ internal static partial class PhysicsSystem
 
     static void BeginContactStep() => s_candidates.Clear();
 
+    /// <summary>
+    /// The broad phase pairs shapes by where they are, so a body that jumped clean over a thin
+    /// trigger within one step is never paired with it. Bodies fast enough to do that look along
+    /// their path for triggers themselves.
+    /// </summary>
+    static void AddSweptTriggerCandidates()
+    {
+        if (float.IsPositiveInfinity(s_thinnestTrigger)) return;
+        for (int i = 0; i < s_bodies.Count; i++)
+        {
+            var b = s_bodies[i];
+            if (b.Kind != BodyKind.Dynamic || b.Colliders.Count == 0) continue;
+            float reach = b.SmallestExtent + s_thinnestTrigger;
+            Vector3 d = b.StepDisplacement;
+            if (!(d.LengthSquared() > reach * reach)) continue;
+            var shapes = b.Body.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var own = shapes[k];
+                if (!s_shapeOwner.TryGetValue(own.ShapeId, out var ownCollider)) continue;
+                var end = own.WorldBoundingBox;
+                var path = new JBoundingBox(JVector.Min(end.Min, end.Min - (JVector)d), JVector.Max(end.Max, end.Max - (JVector)d));
+                s_proxyScratch.Clear();
+                s_world.DynamicTree.Query(s_proxyScratch, path);
+                for (int j = 0; j < s_proxyScratch.Count; j++)
+                {
+                    if (s_proxyScratch[j] is not RigidBodyShape other || other.RigidBody == b.Body) continue;
+                    if (!s_shapeOwner.TryGetValue(other.ShapeId, out var otherCollider)) continue;
+                    if (!ownCollider.IsTrigger && !otherCollider.IsTrigger) continue;
+                    if (!MayTouch(ownCollider, otherCollider)) continue;
+                    s_candidates.Add(new Candidate { ShapeA = own, ShapeB = other, A = ownCollider, B = otherCollider });
+                }
+                s_proxyScratch.Clear();
+            }
+        }
+    }
+
     /// <summary>After the step: what touches now, and which of those touches are new.</summary>
     static void FindContactStarts()
     {
         var next = s_touchingNext;
         next.Clear();
+        AddSweptTriggerCandidates();
 
         // Pairs Jitter does not resolve: the engine's own test, at the poses after the step.
         for (int i = 0; i < s_candidates.Count; i++)
@@ -106,11 +144,19 @@ internal static partial class PhysicsSystem
                 continue;
             }
             // MPR alone places the first contact well enough; EPA's refinement of deep overlaps is not needed.
-            if (!NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, float.PositiveInfinity))
-                continue;
-            pair.Point = (Vector3)((pointA + pointB) * 0.5f);
-            pair.Normal = normal;
-            next[key] = pair;
+            if (NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, float.PositiveInfinity))
+            {
+                pair.Point = (Vector3)((pointA + pointB) * 0.5f);
+                pair.Normal = normal;
+                next[key] = pair;
+            }
+            else if (SweptThrough(cand, oa, ob, pa, pb, out var point, out var sweepNormal))
+            {
+                // Passed right through within the step: it touched on the way.
+                pair.Point = point;
+                pair.Normal = sweepNormal;
+                next[key] = pair;
+            }
         }
         s_candidates.Clear();
 
@@ -167,6 +213,30 @@ internal static partial class PhysicsSystem
 
         s_touchingNext = s_touching;
         s_touching = next;
+    }
+
+    /// <summary>
+    /// For a pair apart after the step: did one pass through the other during it? Only a step longer
+    /// than both are thick can skip over, so only those are swept (back from where they are).
+    /// </summary>
+    static bool SweptThrough(in Candidate cand, JQuaternion oa, JQuaternion ob, JVector pa, JVector pb, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        var ba = cand.A.Placement!;
+        var bb = cand.B.Placement!;
+        Vector3 da = ba.Kind == BodyKind.Static ? Vector3.Zero : ba.StepDisplacement;
+        Vector3 db = bb.Kind == BodyKind.Static ? Vector3.Zero : bb.StepDisplacement;
+        // Sampled only at step ends, a pass is missed only when the step is longer than both thicknesses.
+        float reach = ba.SmallestExtent + bb.SmallestExtent;
+        if (!((da - db).LengthSquared() > reach * reach)) return false;
+        JVector startA = pa - (JVector)da, startB = pb - (JVector)db;
+        JVector sweepA = da, sweepB = db;
+        if (!NarrowPhase.Sweep(cand.ShapeA, cand.ShapeB, oa, ob, startA, startB, sweepA, sweepB,
+                out var pointA, out var pointB, out var n, out float lambda) || lambda > 1f)
+            return false;
+        point = (Vector3)(pointA + sweepA * lambda + pointB + sweepB * lambda) * 0.5f;
+        normal = n;
+        return true;
     }
 
     /// <summary>The same two colliders, neither having left the world in between (in either order).</summary>
@@ -271,11 +341,17 @@ internal static partial class PhysicsSystem
         long key = PairKey(a, b);
         if (ignore)
         {
-            if (!s_ignoredPairs.Add(key)) return;
+            if (a.IsDestroyed || b.IsDestroyed || !s_ignoredPairs.Add(key)) return;
+            (a.IgnoredWith ??= new List<Collider>()).Add(b);
+            (b.IgnoredWith ??= new List<Collider>()).Add(a);
             s_touching.Remove(key);
             if (a.Placement != null && b.Placement != null) DropArbiters(a, b);
         }
-        else s_ignoredPairs.Remove(key);
+        else if (s_ignoredPairs.Remove(key))
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
     }
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.Contains(PairKey(a, b));

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Salvo.Engine.Tests.Physics;
 
-public sealed class MouseLog : Behaviour
-{
-    public readonly List<string> Entries = new();
-    protected internal override void OnMouseEnter() => Entries.Add("enter " + Name);
-    protected internal override void OnMouseExit() => Entries.Add("exit " + Name);
-    protected internal override void OnMouseDown() => Entries.Add("down " + Name);
-}
-
 public class PointerTests
 {
     [Fact]

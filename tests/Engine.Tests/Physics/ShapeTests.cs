@@ -119,4 +119,59 @@ public class ShapeTests
         Assert.Equal(new Vector3(4f, 2f, 2f), b.GetComponent<BoxCollider>()!.Size);
         Assert.Equal(new Vector3(4f, 2f, 2f), c.GetComponent<MeshCollider>()!.Bounds.Size);
     }
+
+    [Fact]
+    public void Flat_mesh_on_a_moving_body_collides_as_its_triangles()
+    {
+        using var s = new PhysicsScene();
+        var raft = new GameObject("raft");
+        raft.AddComponent<Rigidbody>().UseGravity = false;
+        Meshes.AddGrid(raft, 4f, 2);
+        s.Steps();
+        Assert.True(P.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal("raft", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 3);
+    }
+
+    /// <summary>A turned ship with its hull on an offset child: the hull is where the child is, in world space.</summary>
+    [Fact]
+    public void Child_collider_follows_a_turned_rigid_body()
+    {
+        using var s = new PhysicsScene();
+        var ship = new GameObject("ship");
+        ship.AddComponent<Rigidbody>().IsKinematic = true;
+        var hull = new GameObject("hull");
+        hull.Transform.SetParent(ship.Transform, false);
+        hull.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 4f);
+        ship.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // +Z turns to +X
+        s.Steps();
+        // The hull now lies along X from 1 to 5.
+        Assert.True(P.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out var hit));
+        Assert.Equal(6f, hit.Distance, 3);
+        Assert.False(P.Raycast(new Vector3(-5f, 0f, 3f), Vector3.UnitX, out _));
+        ship.Transform.Position = new Vector3(0f, 0f, 10f);
+        Assert.True(P.Raycast(new Vector3(-5f, 0f, 10f), Vector3.UnitX, out hit));
+        Assert.Equal(6f, hit.Distance, 3);
+        Assert.Equal(1, P.OverlapSphere(new Vector3(3f, 0f, 10f), 0.1f, new List<Collider>()));
+    }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_never_touch_but_are_still_queried()
+    {
+        using var s = new PhysicsScene();
+        P.IgnoreLayerCollision(Layers.Water, Layers.BattleShip);
+        Assert.True(P.GetIgnoreLayerCollision(Layers.BattleShip, Layers.Water));
+        var ship = s.Box("ship", new Vector3(-2f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
+        ship.Layer = Layers.BattleShip;
+        var water = s.Box("water", Vector3.Zero, Vector3.One, BodyKind.Static);
+        water.Layer = Layers.Water;
+        for (int i = 1; i <= 20; i++) { ship.Transform.Position = new Vector3(-2f + i * 0.1f, 0f, 0f); s.Steps(); }
+        Assert.Empty(PhysicsScene.Log(ship).Entries);
+        Assert.True(P.Raycast(new Vector3(5f, 0f, 0f), -Vector3.UnitX, out var hit));
+        Assert.Equal("water", hit.GameObject.Name);
+        P.IgnoreLayerCollision(Layers.Water, Layers.BattleShip, false);
+        s.Steps();
+        Assert.Equal(new[] { "collision water" }, PhysicsScene.Log(ship).Entries);
+    }
 }
