@@ -25,6 +25,7 @@ try
 {
     GameScenes.RegisterAll();
     SyntheticScene.Register();
+    FleetScene.Register();
     switch (args[0])
     {
         case "frame":

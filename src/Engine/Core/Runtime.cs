@@ -29,6 +29,8 @@ internal static class Runtime
     {
         foreach (var l in s_lists) l.Clear();
         Array.Clear(s_listDirty);
+        // Objects of an earlier host are gone with it: anything still holding one sees it destroyed.
+        foreach (var go in s_objects) go?.MarkDestroyed();
         s_objects.Clear();
         s_startQueue.Clear();
         s_startRunning.Clear();
