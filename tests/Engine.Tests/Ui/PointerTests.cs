@@ -195,12 +195,20 @@ public class PointerTests
         var panel = UiKit.Child(canvas.GameObject, "controls", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720));
         var log = new ButtonLog().Bind(UiKit.Button(panel, "forward", 100, 100, 100, 100), 1);
         t.Frames();
+        var rudder = UiKit.Button(panel, "right", 300, 100, 100, 100);
+        rudder.Key = Key.D;
+        var rudderLog = new ButtonLog().Bind(rudder, 2);
+        t.Input.SetKey(Key.D, true);
         t.Press(150, 150);
-        panel.SetActive(false); // the pause panel replaces the controls while the throttle is held
+        panel.SetActive(false); // the pause panel replaces the controls while throttle and rudder are held
         t.Frames();
         Assert.Equal(new[] { "down 1", "up 1" }, log.Events);
+        Assert.Equal(new[] { "down 2", "up 2" }, rudderLog.Events);
         t.Release(150, 150);
+        t.Input.SetKey(Key.D, false);
+        t.Frames();
         Assert.Equal(2, log.Events.Count);
+        Assert.Equal(2, rudderLog.Events.Count);
     }
 
     [Fact]
