@@ -8,6 +8,7 @@ namespace Salvo.Game;
 public static partial class BattleScene
 {
     static readonly Prefab s_explosion = new("explosion", static () => SandboxScene.Explosion(Vector3.Zero));
+    const float MissileAngularDrag = 1000f;
     static Material? s_playerMissile, s_enemyMissile, s_allyMissile, s_part, s_enemyPart;
 
     static void Materials()
@@ -90,6 +91,8 @@ public static partial class BattleScene
         var body = m.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        // Steering sets the heading each step; spin picked up from a glancing hit must not outlive it.
+        body.AngularDrag = MissileAngularDrag;
         var capsule = MissileBody(m, s_playerMissile!);
         capsule.Enabled = false;
         foreach (var c in ignore) Physics.IgnoreCollision(capsule, c);
@@ -193,6 +196,7 @@ public static partial class BattleScene
             var rb = mg.AddComponent<Rigidbody>();
             rb.UseGravity = false;
             rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            rb.AngularDrag = MissileAngularDrag;
             var capsule = MissileBody(mg, mat);
             foreach (var c in colliders) Physics.IgnoreCollision(capsule, c);
             var em = mg.AddComponent<EnemyMissile>();
