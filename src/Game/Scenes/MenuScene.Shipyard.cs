@@ -79,7 +79,7 @@ public static partial class MenuScene
             p.locks[i] = lockIcon;
             p.ShipsEnbaled[i] = tick;
             // The price label sits beside the lock and shows once the ship has been looked at.
-            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(60, 20), "", 13f, Gold, TextAnchor.MiddleLeft, true);
+            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(62, 22), "", 14f, Gold, TextAnchor.MiddleLeft, true);
         }
 
         o.Buy = MakeButton(panel.Transform, "Buy", BottomRight, new Vector2(-28, -24), new Vector2(496, 88), "", Accent, 34f);
@@ -95,7 +95,7 @@ public static partial class MenuScene
 
         o.NotEnoughCash = Shortfall(panel.Transform, "NotEnoughCashDialog", "NOT ENOUGH COINS");
         p.NotEnoughCashDialog = o.NotEnoughCash;
-        Label(panel.Transform, "Hint", Top, new Vector2(0, 204), new Vector2(800, 26), "Left / Right: browse    Enter: select or buy    Esc: back", 17f, Dim);
+        Label(panel.Transform, "Hint", BottomLeft, new Vector2(30, -226), new Vector2(700, 26), "Left / Right: browse    Enter: select or buy    Esc: back", 17f, Dim, TextAnchor.MiddleLeft).Outline = true;
 
         p.vehicles = o.Vehicles;
         p.maxVehicles = FrontendData.ShipCount;

@@ -56,8 +56,10 @@ public static partial class MenuScene
         o.StartPanel = BuildStartPanel(root, o);
         o.VehicleSelectionPanel = BuildShipyard(root, o, data);
         o.UpgradePanel = BuildUpgrades(root, o, data);
-        o.LevelSelectionPanel = BuildMissions(root, o, data);
+        // The loading screen stays up when the player goes back from the briefing, so it lies
+        // beneath mission selection (which covers it) and above nothing else that is shown with it.
         o.LoadingScreen = BuildLoading(root, o);
+        o.LevelSelectionPanel = BuildMissions(root, o, data);
         o.SynopsisPanel = BuildBriefing(root, o, data);
         o.SettingsDialog = BuildSettings(root, o);
         o.RateUsDialog = BuildRate(root, o);
@@ -137,5 +139,5 @@ public static partial class MenuScene
     /// <summary>Camera and stand placement, chosen on screen at 1280 x 720.</summary>
     static readonly Vector3 StandCamera = new(-15.5f, 5.2f, -14f);
     static readonly Vector3 StandLook = new(0f, 1.2f, 0f);
-    static readonly Vector3 HeroPosition = new(-6f, 0f, 22f);
+    static readonly Vector3 HeroPosition = new(7f, 0f, 10f);
 }
