@@ -13,7 +13,6 @@ public static partial class MenuScene
         Chart(panel.Transform);
         var l = panel.AddComponent<levelSelection>();
         o.Missions = l;
-        l.loadingSCreen = o.LoadingScreen;
         o.MissionsBack = Header(panel.Transform, "SELECT MISSION", o, out var coins, out var gems);
         o.MissionsBack.OnClick.AddListener(l.BackButton);
         l.coinsText = coins;
@@ -102,6 +101,9 @@ public static partial class MenuScene
     static GameObject BuildBriefing(Transform root, MenuObjects o, FrontendData data)
     {
         var panel = Fill(root, "SynopsisPanel");
+        // The loading screen lies inside the briefing, beneath its card: it stays active once a
+        // mission is chosen and nothing hides it, so it must only be seen with the briefing.
+        o.LoadingScreen = BuildLoading(panel.Transform, o);
         var s = panel.AddComponent<synopsisMenu>();
         o.Briefing = s;
         var card = Card(panel.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(860, 500), new Color(0.06f, 0.11f, 0.2f, 0.97f));

@@ -56,9 +56,6 @@ public static partial class MenuScene
         o.StartPanel = BuildStartPanel(root, o);
         o.VehicleSelectionPanel = BuildShipyard(root, o, data);
         o.UpgradePanel = BuildUpgrades(root, o, data);
-        // The loading screen stays up when the player goes back from the briefing, so it lies
-        // beneath mission selection (which covers it) and above nothing else that is shown with it.
-        o.LoadingScreen = BuildLoading(root, o);
         o.LevelSelectionPanel = BuildMissions(root, o, data);
         o.SynopsisPanel = BuildBriefing(root, o, data);
         o.SettingsDialog = BuildSettings(root, o);
@@ -86,6 +83,7 @@ public static partial class MenuScene
         o.UpgradePanel.SetActive(false);
         o.LevelSelectionPanel.SetActive(false);
         o.LoadingScreen.SetActive(false);
+        o.Missions.loadingSCreen = o.LoadingScreen;
         o.SynopsisPanel.SetActive(false);
         o.SettingsDialog.SetActive(false);
         o.RateUsDialog.SetActive(false);
@@ -124,6 +122,9 @@ public static partial class MenuScene
         {
             var model = MenuShipModel.Build(i + 1, "Vehicle" + (i + 1));
             model.Transform.SetParent(stand.Transform, false);
+            // Larger classes still look larger, but every ship fits the stand's view.
+            float length = MenuShipModel.Length(i + 1);
+            model.Transform.LocalScale = new Vector3((10f + (length - 10f) * 0.35f) / length);
             model.AddComponent<vehiclePrice>().price = data.ShipPrices[i];
             o.Vehicles[i] = model;
             if (i > 0) model.SetActive(false);

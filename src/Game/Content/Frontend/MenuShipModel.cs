@@ -27,6 +27,9 @@ public static class MenuShipModel
         new() { Length = 16f, Beam = 2.8f, Freeboard = 1.3f, Draft = 1.0f, Blocks = 3, Turrets = 2, Launchers = 6, Tower = 2.4f, Mast = 4.2f },
     };
 
+    /// <summary>Hull length of ship n in model units.</summary>
+    public static float Length(int n) => s_shapes[Math.Clamp(n, 1, 5) - 1].Length;
+
     static Material? s_hull, s_deck, s_stripe, s_super, s_dark, s_launcher;
 
     static void Materials()
