@@ -29,7 +29,7 @@ public static partial class MenuScene
         var actives = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var tab = MakeButton(card.Transform, "Tab" + s_statNames[i], TopLeft, new Vector2(24 + 220 * i, 74), new Vector2(212, 58), s_statNames[i], Neutral, 22f);
+            var tab = MakeButton(card.Transform, "Tab" + s_statNames[i], TopLeft, new Vector2(24 + 220 * i, 72), new Vector2(212, 64), s_statNames[i], Neutral, 22f);
             tab.OnClick.AddListener(u.AttributesButtonSelected, i + 1);
             o.Tabs[i] = tab;
             var lit = Place(tab.Transform, "Active", Bottom, new Vector2(0, 0), new Vector2(212, 6));

@@ -51,6 +51,7 @@ public static partial class MenuScene
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<MenuCanvasFit>();
         var root = canvasGo.Transform;
 
         o.StartPanel = BuildStartPanel(root, o);
