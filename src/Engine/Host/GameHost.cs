@@ -192,6 +192,8 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Shutdown();
+        // Tear every object down properly, so components clear the static references they keep.
+        Runtime.DestroySceneObjects(includePersistent: true);
         Log.CloseFile();
         if (Current == this) Current = null;
     }

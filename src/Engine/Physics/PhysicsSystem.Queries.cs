@@ -10,6 +10,7 @@ internal static partial class PhysicsSystem
     // The query filters read the current query's rules from here: one query at a time, main thread.
     static int s_queryMask;
     static bool s_queryTriggers;
+    static Vector3 s_queryDirection;
     static readonly DynamicTree.RayCastFilterPre s_rayPre = RayPre;
     static readonly DynamicTree.RayCastFilterPost s_rayPost = RayPost;
     static readonly DynamicTree.SweepCastFilterPre s_sweepPre = SweepPre;
@@ -32,7 +33,18 @@ internal static partial class PhysicsSystem
     // A hit at the very start means the cast began inside that collider: look past it.
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
     static bool SweepPre(IDynamicTreeProxy proxy) => Accepts(ColliderOf(proxy));
-    static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+    static bool SweepPost(DynamicTree.SweepCastResult result)
+    {
+        if (!(result.Lambda > 0f)) return false;
+        // Mesh triangles face one way, as for rays: a sweep reaching one from behind passes it.
+        if (result.Entity is TriangleShape tri)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var c);
+            Vector3 n = Vector3.Cross((Vector3)(b - a), (Vector3)(c - a));
+            if (Vector3.Dot(n, s_queryDirection) >= 0f) return false;
+        }
+        return true;
+    }
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -76,6 +88,7 @@ internal static partial class PhysicsSystem
         if (!(radius > 0f)) return !float.IsNaN(radius) && Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
         if (!float.IsFinite(radius) || !PrepareCast(origin, ref direction, maxDistance)) return false;
         BeginQuery(layerMask, triggers);
+        s_queryDirection = direction;
         var tree = s_world.DynamicTree;
         JVector pos = origin, dir = direction;
         IDynamicTreeProxy? proxy;

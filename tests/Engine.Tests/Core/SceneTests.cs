@@ -61,3 +61,34 @@ public class SceneTests
         }
     }
 }
+
+public class TeardownTests
+{
+    sealed class Singleton : Behaviour
+    {
+        public static Singleton? Instance;
+        public static bool SawUnloading;
+        protected internal override void OnEnable() => Instance = this;
+        protected internal override void OnDisable()
+        {
+            SawUnloading = SceneManager.IsUnloading;
+            if (Instance == this) Instance = null;
+        }
+    }
+
+    [Fact]
+    public void Closing_the_host_disables_every_object_even_persistent_ones()
+    {
+        var t = new TestHost();
+        var go = new GameObject("kept");
+        go.AddComponent<Singleton>();
+        GameObject.DontDestroyOnLoad(go);
+        t.Frames(1);
+        Assert.NotNull(Singleton.Instance);
+        t.Dispose();
+        Assert.Null(Singleton.Instance);
+        Assert.True(Singleton.SawUnloading);
+        Assert.True(go.IsDestroyed);
+        Assert.False(SceneManager.IsUnloading);
+    }
+}
