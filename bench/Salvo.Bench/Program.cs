@@ -5,6 +5,7 @@ using Salvo.Game;
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
+    Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -32,8 +33,11 @@ try
             int mission = IntArg("--mission", 0);
             return FrameBench.Run(Arg("--scene", SyntheticScene.Name), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120),
                 () => LaunchSettings.Mission = mission);
+        case "foundation":
+            return FoundationBench.Run(Math.Max(2, IntArg("--keys", 200)), Math.Max(1, IntArg("--samples", 5_000_000)),
+                IntArg("--entries", 1000), Math.Max(1, IntArg("--frames", 600)));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation)");
             return 2;
     }
 }

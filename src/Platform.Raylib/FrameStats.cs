@@ -15,6 +15,21 @@ internal sealed class FrameStats
         _ends.Add(endTimestamp);
     }
 
+    long _game, _submit, _present;
+    int _phaseFrames;
+
+    /// <summary>Where frame time goes: the engine's frame, drawing calls, and the buffer swap (where software GL rasterises).</summary>
+    public void AddPhases(long game, long submit, long present)
+    {
+        _game += game; _submit += submit; _present += present; _phaseFrames++;
+    }
+
+    public string PhasesLine()
+    {
+        double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, _phaseFrames);
+        return string.Create(CultureInfo.InvariantCulture, $"phases: game={_game * k:0.00}ms draw-calls={_submit * k:0.00}ms swap={_present * k:0.00}ms");
+    }
+
     public string? Line(int skip)
     {
         int n = _work.Count - skip;

@@ -112,11 +112,14 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public void Present(DrawList list)
     {
         _last = list;
+        long t0 = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Draw(list);
+        long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _textures.Sweep();
         long end = Stopwatch.GetTimestamp();
+        _stats.AddPhases(t0 - _frameStart, t1 - t0, end - t1);
         _stats.Add((end - _frameStart) * 1000.0 / Stopwatch.Frequency, end);
     }
 
@@ -184,7 +187,11 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         _disposed = true;
-        if (_settings.Stats) Console.WriteLine(StatsLine() ?? $"render: fewer than {StatsWarmupFrames + 1} frames drawn, no statistics");
+        if (_settings.Stats)
+        {
+            Console.WriteLine(StatsLine() ?? $"render: fewer than {StatsWarmupFrames + 1} frames drawn, no statistics");
+            if (Environment.GetEnvironmentVariable("SALVO_RENDER_PHASES") == "1") Console.WriteLine(_stats.PhasesLine());
+        }
         _audio.Dispose();
         _r3d.Dispose();
         _textures.Dispose();

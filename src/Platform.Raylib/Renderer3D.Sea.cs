@@ -79,8 +79,7 @@ internal sealed unsafe partial class Renderer3D
         int rowQuads = SeaCells;
         for (int j = 0; j < SeaCells; j++)
         {
-            Rlgl.CheckRenderBatchLimit(rowQuads * 4);
-            Rlgl.Begin(RlQuads);
+            BeginPrim(RlQuads, 0, rowQuads * 4);
             for (int i = 0; i < SeaCells; i++)
             {
                 int a = j * n + i, b = a + 1, c = a + n + 1, d = a + n;

@@ -39,6 +39,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _particleSprite = MakeSprite();
         _cutout = Rl.LoadShaderFromMemory(CutoutVs, CutoutFs);
         _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rl.SetShaderValue(_cutout, Rl.GetShaderLocation(_cutout, "colDiffuse"), &white, ShaderUniformDataType.Vec4);
     }
 
     public void DrawView(DrawList list, in DrawView view, int screenW, int screenH)
@@ -65,11 +67,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         if (view.DrawWater) DrawWater();
         if (view.DecalCount > 0)
         {
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < view.DecalCount; i++) DrawDecal(list.Items3D[view.DecalStart + i]);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
         }
@@ -80,11 +82,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         if (view.TransparentCount > 0)
         {
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < view.TransparentCount; i++) DrawItem(list, items[view.TransparentStart + i]);
             SetBlend(false);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableDepthMask();
         }
 
@@ -93,7 +95,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     void Begin3D(in DrawView view, Engine.Rect pr, int screenH, bool full)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (!full) Rlgl.Viewport((int)pr.X, screenH - (int)(pr.Y + pr.Height), (int)pr.Width, (int)pr.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -108,8 +110,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     void End3D(bool full, int screenW, int screenH)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.SetTexture(0);
+        _curMode = -1;
         SetCull(true);
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -125,11 +128,39 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     }
 
     bool _cull = true, _cutoutOn, _additive;
+    int _curMode = -1;
+    uint _curTex;
+
+    /// <summary>Draws what is batched; the next primitive starts a fresh draw call.</summary>
+    void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _curMode = -1;
+    }
+
+    /// <summary>
+    /// Starts a primitive of a mode and texture with room for some vertices. Raylib's batch resets
+    /// the texture when the mode changes, so a change of either starts a new batch.
+    /// </summary>
+    void BeginPrim(int mode, uint texture, int vertices)
+    {
+        if (texture == 0) texture = Rlgl.GetTextureIdDefault();
+        if (mode != _curMode || texture != _curTex)
+        {
+            Flush();
+            Rlgl.Begin(mode);
+            Rlgl.SetTexture(texture);
+            _curMode = mode;
+            _curTex = texture;
+        }
+        else Rlgl.Begin(mode);
+        Rlgl.CheckRenderBatchLimit(vertices);
+    }
 
     void SetCull(bool on)
     {
         if (_cull == on) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
         _cull = on;
     }
@@ -137,7 +168,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     void SetBlend(bool additive)
     {
         if (_additive == additive) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         _additive = additive;
     }
@@ -148,13 +179,14 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         if (!_cutoutOn)
         {
+            Flush();
             Rl.BeginShaderMode(_cutout);
             _cutoutOn = true;
             _cutoff = -1f;
         }
         if (_cutoff != cutoff)
         {
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             float c = cutoff;
             Rl.SetShaderValue(_cutout, _cutoffLoc, &c, ShaderUniformDataType.Float);
             _cutoff = cutoff;
@@ -164,6 +196,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     void EndCutout()
     {
         if (!_cutoutOn) return;
+        Flush();
         Rl.EndShaderMode();
         _cutoutOn = false;
     }
@@ -235,12 +268,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var uv = mesh.UvBuffer;
         var tris = mesh.TriangleBuffer;
         int ic = mesh.IndexCount;
-        if (tex != null) Rlgl.SetTexture(_textures.Get(tex).Id);
+        uint texId = tex != null ? _textures.Get(tex).Id : 0u;
         for (int start = 0; start < ic; start += MaxBatchVertices)
         {
             int end = Math.Min(ic, start + MaxBatchVertices);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(RlTriangles);
+            BeginPrim(RlTriangles, texId, end - start);
             for (int k = start; k < end; k++)
             {
                 int v = tris[k];
@@ -252,7 +284,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             }
             Rlgl.End();
         }
-        if (tex != null) Rlgl.SetTexture(0);
     }
 
     Vector3 Fog(Vector3 c, float dist)
@@ -266,8 +297,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     void DrawLines(DrawList list, in Draw3D item)
     {
         var lines = list.Lines3D;
-        Rlgl.CheckRenderBatchLimit(item.Count * 2);
-        Rlgl.Begin(RlLines);
+        BeginPrim(RlLines, 0, item.Count * 2);
         for (int i = item.Start; i < item.Start + item.Count; i++)
         {
             var l = lines[i];
@@ -286,14 +316,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var mat = item.Material;
         SetCull(false);
         var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _particleSprite;
-        Rlgl.SetTexture(tex.Id);
         Vector3 right = _view.Right * 0.5f, up = _view.Up * 0.5f;
         bool additive = mat.Mode == RenderMode.Additive;
         for (int start = item.Start; start < item.Start + item.Count; start += MaxBatchVertices / 4)
         {
             int end = Math.Min(item.Start + item.Count, start + MaxBatchVertices / 4);
-            Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            Rlgl.Begin(RlQuads);
+            BeginPrim(RlQuads, tex.Id, (end - start) * 4);
             for (int i = start; i < end; i++)
             {
                 var q = quads[i];
@@ -316,28 +344,24 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             }
             Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     void DrawDecal(in Draw3D item)
     {
         var mat = item.Material;
         SetCull(false);
-        var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : default;
-        if (mat.MainTexture != null) Rlgl.SetTexture(tex.Id);
+        uint texId = mat.MainTexture != null ? _textures.Get(mat.MainTexture).Id : 0u;
         var m = item.World;
         float lift = _env.WaveHeight + 0.05f;
         Vector3 c = new(mat.Color.R, mat.Color.G, mat.Color.B);
         if (_fog && mat.Fog) c = Fog(c, Vector3.Distance(m.Translation, _view.Position));
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(RlQuads);
+        BeginPrim(RlQuads, texId, 4);
         Rlgl.Color4ub(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(mat.Color.A));
         Corner(m, -1f, 1f, 0f, 0f, lift);
         Corner(m, 1f, 1f, 1f, 0f, lift);
         Corner(m, 1f, -1f, 1f, 1f, lift);
         Corner(m, -1f, -1f, 0f, 1f, lift);
         Rlgl.End();
-        if (mat.MainTexture != null) Rlgl.SetTexture(0);
     }
 
     static void Corner(in Matrix4x4 m, float x, float z, float u, float v, float lift)

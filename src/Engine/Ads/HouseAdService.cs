@@ -203,11 +203,11 @@ public sealed partial class HouseAdService : IAdService
     {
         _showing = what;
         _shownAt = Time.UnscaledTime;
-        // Whatever is already held when the card appears is not a press on the card.
+        // Whatever is already held when the card appears (also what the last card still hides) is not a press on it.
         var s = Input.State;
-        _prevPointer = s.Buttons[0] || s.Touches.Count > 0;
-        _prevEscape = s.Keys[(int)Key.Escape];
-        _prevEnter = s.Keys[(int)Key.Enter] || s.Keys[(int)Key.KeypadEnter];
+        _prevPointer = s.Buttons[0] || _swallowButtons[0] || s.Touches.Count > 0;
+        _prevEscape = Held(s, Key.Escape);
+        _prevEnter = Held(s, Key.Enter) || Held(s, Key.KeypadEnter);
         _pressOnClose = _pressOnCollect = false;
     }
 
@@ -226,12 +226,12 @@ public sealed partial class HouseAdService : IAdService
 
         if (down && !_prevPointer)
         {
-            _pressOnClose = Hit(layout.Close, p);
+            _pressOnClose = layout.Close.Contains(p);
             _pressOnCollect = _rewardEarned && layout.Collect.Contains(p);
         }
         else if (!down && _prevPointer)
         {
-            if (_pressOnClose && Hit(layout.Close, p)) Close();
+            if (_pressOnClose && layout.Close.Contains(p)) Close();
             else if (_pressOnCollect && _rewardEarned && layout.Collect.Contains(p)) Close();
             _pressOnClose = _pressOnCollect = false;
         }
@@ -245,7 +245,7 @@ public sealed partial class HouseAdService : IAdService
         _prevEnter = enter;
     }
 
-    static bool Hit(Rect closeButton, System.Numerics.Vector2 p) => closeButton.Contains(p);
+    bool Held(InputState s, Key k) => s.Keys[(int)k] || _swallowKeys[(int)k];
 
     /// <summary>Where the game believes the pointer is while a card covers the screen.</summary>
     static readonly System.Numerics.Vector2 ParkedPointer = new(-100000f, -100000f);

@@ -13,6 +13,7 @@ public sealed class Animation : Behaviour
     AnimationClip? _playing;
     float _time;
     int _nextEvent;
+    bool _autoPending;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and automatically.</summary>
     public AnimationClip? Clip { get; set; }
@@ -92,6 +93,12 @@ public sealed class Animation : Behaviour
 
     internal void Tick(float dt)
     {
+        if (_autoPending)
+        {
+            // Deferred to the first frame so a clip added after the component still plays automatically.
+            _autoPending = false;
+            if (PlayAutomatically && _playing == null && Clip != null) Start(Clip);
+        }
         var clip = _playing;
         if (clip == null) return;
         float prev = _time;
@@ -150,7 +157,7 @@ public sealed class Animation : Behaviour
     internal override void EngineActivated()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
-        if (PlayAutomatically && _playing == null && Clip != null) Start(Clip);
+        _autoPending = _playing == null;
     }
 
     internal override void EngineDeactivated() => s_live.Remove(this);

@@ -119,6 +119,11 @@ public sealed partial class ParticleSystem
     /// <summary>Advances the system by a time step (the host does this each frame).</summary>
     public void Simulate(float dt)
     {
+        if (_awakePending)
+        {
+            _awakePending = false;
+            if (PlayOnAwake && !_everPlayed) Play();
+        }
         if (dt <= 0f) return;
         if (_playing) Emit(dt);
 
@@ -160,7 +165,7 @@ public sealed partial class ParticleSystem
         if (RateOverTime > 0f && emitSpan > 0f)
         {
             _emitDebt += RateOverTime * emitSpan;
-            int n = (int)_emitDebt;
+            int n = (int)(_emitDebt + 1e-4f); // sums of frame times fall just short of whole numbers
             _emitDebt -= n;
             Emit(n);
         }
@@ -176,7 +181,7 @@ public sealed partial class ParticleSystem
                 if (RateOverTime > 0f && _cycleTime > 0f)
                 {
                     _emitDebt += RateOverTime * _cycleTime;
-                    int n = (int)_emitDebt;
+                    int n = (int)(_emitDebt + 1e-4f);
                     _emitDebt -= n;
                     Emit(n);
                 }

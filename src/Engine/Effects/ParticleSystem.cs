@@ -19,6 +19,7 @@ public sealed partial class ParticleSystem : Behaviour
     internal static List<ParticleSystem> All => s_live;
 
     readonly List<ParticleBurst> _bursts = new();
+    bool _awakePending;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
@@ -69,7 +70,8 @@ public sealed partial class ParticleSystem : Behaviour
     internal override void EngineActivated()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
-        if (PlayOnAwake && !_everPlayed) Play();
+        // Deferred to the first simulation step so settings made right after adding the component apply.
+        _awakePending = !_everPlayed;
     }
 
     internal override void EngineDeactivated() => s_live.Remove(this);

@@ -25,6 +25,8 @@ internal sealed class PhysicsBody
     public Vector3 LastPosition;
     public Vector3 MeasuredVelocity;
     public Vector3 StepStartVelocity;
+    /// <summary>Forces and torques added since the last step, in newtons and newton-metres.</summary>
+    public Vector3 PendingForce, PendingTorque;
     public float SmallestExtent = float.PositiveInfinity;
     public float DampingDt;
     public bool CcdOn;

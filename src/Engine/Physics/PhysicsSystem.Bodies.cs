@@ -122,6 +122,8 @@ internal static partial class PhysicsSystem
             default:
                 jb.MotionType = MotionType.Dynamic;
                 jb.DeactivationTime = DefaultSleepDelay;
+                // Jitter turns gravity and forces into velocity one step late; the engine adds them itself.
+                jb.AffectedByGravity = false;
                 break;
         }
     }
@@ -132,8 +134,7 @@ internal static partial class PhysicsSystem
         var rb = b.Rigidbody;
         if (rb == null || b.Kind != BodyKind.Dynamic) { b.SettingsDirty = false; return; }
         var jb = b.Body;
-        jb.AffectedByGravity = rb.UseGravity;
-        if (MathF.Abs(jb.Mass - rb.Mass) > 1e-6f * rb.Mass) jb.SetMassInertia(rb.Mass);
+        if (MathF.Abs(jb.Mass - rb.Mass) > 1e-6f * rb.Mass) UpdateMass(b);
         // A per-second drag k becomes the per-step factor 1 - 1 / (1 + k dt).
         float lin = 1f - 1f / (1f + rb.Drag * dt);
         float ang = 1f - 1f / (1f + rb.AngularDrag * dt);
@@ -234,9 +235,17 @@ internal static partial class PhysicsSystem
         AfterShapesChanged(b);
     }
 
+    /// <summary>Inertia from the shapes' form, scaled to the rigid body's mass.</summary>
+    static void UpdateMass(PhysicsBody b)
+    {
+        if (b.Kind != BodyKind.Dynamic || b.Rigidbody == null) return;
+        if (b.Body.Shapes.Count > 0) b.Body.SetMassInertia();
+        b.Body.SetMassInertia(b.Rigidbody.Mass);
+    }
+
     static void AfterShapesChanged(PhysicsBody b)
     {
-        if (b.Kind == BodyKind.Dynamic && b.Rigidbody != null) b.Body.SetMassInertia(b.Rigidbody.Mass);
+        UpdateMass(b);
         float smallest = float.PositiveInfinity;
         var shapes = b.Body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -336,6 +345,7 @@ internal static partial class PhysicsSystem
                     if (forStep)
                     {
                         if (b.SettingsDirty || b.DampingDt != dt) ApplySettings(b, dt);
+                        ApplyForces(b, dt);
                         b.StepStartVelocity = b.Body.Velocity;
                         UpdateAutoCcd(b, dt);
                     }
@@ -344,6 +354,28 @@ internal static partial class PhysicsSystem
         }
         // Static colliders whose scale changed were queued above.
         if (s_pendingColliders.Count > 0) Flush();
+    }
+
+    /// <summary>Gravity and the forces added since the last step, as this step's change of velocity.</summary>
+    static void ApplyForces(PhysicsBody b, float dt)
+    {
+        var rb = b.Rigidbody!;
+        var jb = b.Body;
+        Vector3 dv = Vector3.Zero;
+        if (b.PendingForce != Vector3.Zero)
+        {
+            dv = b.PendingForce * (dt / rb.Mass);
+            b.PendingForce = Vector3.Zero;
+        }
+        // A sleeping body stays asleep under gravity, as it would in Jitter.
+        if (rb.UseGravity && jb.IsActive) dv += s_gravity * dt;
+        if (dv != Vector3.Zero) jb.Velocity += dv;
+        if (b.PendingTorque != Vector3.Zero)
+        {
+            JVector t = b.PendingTorque * dt;
+            jb.AngularVelocity += JVector.Transform(t, jb.Data.InverseInertiaWorld);
+            b.PendingTorque = Vector3.Zero;
+        }
     }
 
     /// <summary>A body fast enough to cross its own smallest size in one step is swept, whatever its mode.</summary>

@@ -109,7 +109,9 @@ internal static partial class PhysicsSystem
         // Pairs Jitter resolved: every contact manifold in use.
         foreach (ref var cd in s_world.RawData.Contacts)
         {
-            uint used = cd.UsageMask & ContactData.MaskContactAll;
+            // Bits 0-3: contacts valid now; bits 4-7: contacts the solver used this step (a fast body
+            // stopped at a hull may have been pushed clear again already). Either counts as a touch.
+            uint used = (cd.UsageMask | cd.UsageMask >> 4) & ContactData.MaskContactAll;
             if (used == 0) continue;
             if (!s_shapeOwner.TryGetValue(cd.Key.Key1, out var ca) || !s_shapeOwner.TryGetValue(cd.Key.Key2, out var cb)) continue;
             long key = PairKey(ca, cb);

@@ -175,6 +175,7 @@ internal static partial class PhysicsSystem
             ApplyMotionType(b);
             if (kind == BodyKind.Dynamic)
             {
+                UpdateMass(b);
                 b.Body.Velocity = rb.StoredVelocity;
                 b.Body.AngularVelocity = rb.StoredAngularVelocity;
                 MarkWritten(b);
@@ -276,37 +277,26 @@ internal static partial class PhysicsSystem
     {
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(f.X + f.Y + f.Z)) return;
-        JVector v = f;
         switch (mode)
         {
-            case ForceMode.Force: b.Body.AddForce(v, true); break;
-            case ForceMode.Acceleration: v *= rb.Mass; b.Body.AddForce(v, true); break;
-            case ForceMode.Impulse: b.Body.Velocity += v * (1f / rb.Mass); WakeIfDynamic(b); break;
-            case ForceMode.VelocityChange: b.Body.Velocity += v; WakeIfDynamic(b); break;
+            case ForceMode.Force: b.PendingForce += f; break;
+            case ForceMode.Acceleration: b.PendingForce += f * rb.Mass; break;
+            case ForceMode.Impulse: b.Body.Velocity += (JVector)(f / rb.Mass); break;
+            default: b.Body.Velocity += (JVector)f; break;
         }
+        WakeIfDynamic(b);
     }
 
     public static void AddTorque(Rigidbody rb, Vector3 t, ForceMode mode)
     {
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(t.X + t.Y + t.Z)) return;
-        JVector v = t;
-        bool instant = mode is ForceMode.Impulse or ForceMode.VelocityChange;
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
-        {
-            // Mass-free modes still turn by the body's own inertia shape; scale by mass like the linear case.
-            v *= rb.Mass;
-        }
-        if (instant)
-        {
+        // The mass-free modes still turn by the body's inertia shape: scaled by mass like the linear case.
+        Vector3 v = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? t * rb.Mass : t;
+        if (mode is ForceMode.Impulse or ForceMode.VelocityChange)
             b.Body.AngularVelocity += JVector.Transform(v, b.Body.Data.InverseInertiaWorld);
-            WakeIfDynamic(b);
-        }
-        else
-        {
-            b.Body.Torque += v;
-            WakeIfDynamic(b);
-        }
+        else b.PendingTorque += v;
+        WakeIfDynamic(b);
     }
 
     public static bool IsSleeping(Rigidbody rb)

@@ -221,9 +221,14 @@ internal static class RenderSystem
         }
     }
 
+    /// <summary>Opaque items front to back, cut-out ones after them (also front to back).</summary>
     sealed class DistanceAscending : IComparer<Draw3D>
     {
-        public int Compare(Draw3D a, Draw3D b) => a.Distance.CompareTo(b.Distance);
+        public int Compare(Draw3D a, Draw3D b)
+        {
+            int qa = a.Material.Mode == RenderMode.Cutout ? 1 : 0, qb = b.Material.Mode == RenderMode.Cutout ? 1 : 0;
+            return qa != qb ? qa.CompareTo(qb) : a.Distance.CompareTo(b.Distance);
+        }
     }
 
     sealed class DistanceDescending : IComparer<Draw3D>

@@ -27,6 +27,12 @@ public abstract class Selectable : UiElement
     public Color PressedTint { get; set; } = new(0.72f, 0.72f, 0.72f);
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>Size of the pressed element (and its children) against its normal size, about its centre; 1 keeps it.</summary>
+    public float PressedScale { get; set; } = 1f;
+
+    /// <summary>While not interactable, the object's children (label, icon) are faded by DisabledTint's alpha too.</summary>
+    public bool FadeChildrenWhenDisabled { get; set; } = true;
+
     /// <summary>The pointer is over this element and nothing above it.</summary>
     public bool IsHovered { get; internal set; }
     /// <summary>Held down by the pointer or its key.</summary>
@@ -53,7 +59,7 @@ public abstract class Selectable : UiElement
     internal override void EngineDeactivated()
     {
         if (IsPressed) UiSystem.CancelPress(this);
-        IsHovered = false;
+        UiSystem.Forget(this);
         ApplyLook();
     }
 }

@@ -78,13 +78,15 @@ internal static class UiSystem
         {
             var c = s_cancelled;
             s_cancelled = null;
-            if (c is Button cb) cb.OnRelease.Invoke();
+            // A button destroyed with its scene has nobody left to tell.
+            if (c is Button cb && !cb.IsDestroyed) cb.OnRelease.Invoke();
         }
 
         var p = PointerPosition;
         bool hasPointer = Input.State.HasPointer;
-        var top = hasPointer ? TopAt(p, out _) : null;
+        // The immediate-mode GUI draws over every canvas, so where it is, the canvases are not.
         bool overGui = hasPointer && GuiSystem.BlocksPoint(p);
+        var top = hasPointer && !overGui ? TopAt(p, out _) : null;
         bool overUi = top != null || overGui;
         Input.PointerOverUi = overUi;
 
@@ -148,6 +150,13 @@ internal static class UiSystem
                 b.PointerUp(true);
             }
         }
+    }
+
+    /// <summary>A selectable went away: drop the pointer's hold on it.</summary>
+    internal static void Forget(Selectable s)
+    {
+        if (s_hovered == s) s_hovered = null;
+        s.IsHovered = false;
     }
 
     static void SetHovered(Selectable? s)
@@ -247,14 +256,27 @@ internal static class UiSystem
         }
         float rotation = -Rotation.ToEuler(tr.Rotation).Z;
 
+        // A pressed button may shrink; it keeps taking the pointer at its full size.
+        var hitRect = rect;
+        float childAlpha = alpha;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable sel && sel.IsActiveAndEnabled) sel.ApplyLook();
+        {
+            if (comps[i] is not Selectable sel || !sel.IsActiveAndEnabled) continue;
+            sel.ApplyLook();
+            if (!sel.Interactable && sel.FadeChildrenWhenDisabled) childAlpha *= sel.DisabledTint.A;
+            if (sel.IsPressed && sel.PressedScale != 1f)
+            {
+                float k = sel.PressedScale;
+                var ctr = rect.Center;
+                rect = new Rect(ctr.X - rect.Width * k * 0.5f, ctr.Y - rect.Height * k * 0.5f, rect.Width * k, rect.Height * k);
+            }
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
             e.Record(list, new UiDrawContext(rect, scale, rotation, alpha));
             if (e.RaycastTarget && blocks && alpha > 0f)
-                s_hits.Add(new Hit { Element = e, Rect = rect, Clip = clip, Interactable = interactable });
+                s_hits.Add(new Hit { Element = e, Rect = hitRect, Clip = clip, Interactable = interactable });
         }
 
         var children = tr.ChildList;
@@ -265,7 +287,7 @@ internal static class UiSystem
             list.PushClip(rect);
         }
         for (int i = 0; i < children.Count; i++)
-            Walk(list, children[i].GameObject, rect, clip, scale, alpha, blocks, interactable);
+            Walk(list, children[i].GameObject, rect, clip, scale, childAlpha, blocks, interactable);
         if (anyMask) list.PopClip();
     }
 }

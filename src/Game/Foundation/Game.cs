@@ -7,7 +7,8 @@ namespace Salvo.Game;
 public static class Game
 {
     /// <summary>The point of the water plane under the pointer, seen from the main camera.</summary>
-    public static Vector3 GetMouseWaterPosition() => GetMouseWaterPosition(Camera.Main!);
+    public static Vector3 GetMouseWaterPosition() =>
+        GetMouseWaterPosition(Camera.Main ?? throw new InvalidOperationException("no enabled camera is tagged \"MainCamera\" to aim at the water from"));
 
     /// <summary>The point of the plane y = 0 under the pointer; aim from above the water.</summary>
     public static Vector3 GetMouseWaterPosition(Camera cam)

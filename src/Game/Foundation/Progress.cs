@@ -26,7 +26,7 @@ public static class Progress
     /// <summary>The checkpoint course never opens missions past this one.</summary>
     public const int CourseUnlockLimit = 10;
 
-    public static readonly string[] ShipNames = { "HMS ARK ROYAL", "HMS ARGUS", "HMS BELFAST", "HMS BARHAM", "HMS DRAGON" };
+    public static readonly IReadOnlyList<string> ShipNames = new[] { "HMS ARK ROYAL", "HMS ARGUS", "HMS BELFAST", "HMS BARHAM", "HMS DRAGON" };
 
     // Per-ship keys built once, so per-frame readers allocate nothing.
     static readonly string[] s_carStatus = Build("Car", "Status");

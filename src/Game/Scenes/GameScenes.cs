@@ -14,6 +14,9 @@ public static class GameScenes
     {
         SceneManager.Register(Empty, BuildEmpty);
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.UiTestScene.Register();
+        SandboxScene.Register();
+        BattleScene.Register();
     }
 
     static void BuildEmpty()

@@ -267,6 +267,21 @@ public sealed class HouseAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void TheEscapeThatClosedOneCardDoesNotCloseTheNextWhileStillHeld()
+    {
+        Init();
+        _ads.InterstitialInterval = 0f;
+        _ads.ShowInterstitial();
+        _t.Frames(1);
+        _t.Input.SetKey(Key.Escape, true);
+        _t.Frames(1);
+        Assert.False(_ads.IsShowingFullScreen);
+        _ads.ShowRewardedVideo();
+        _t.Frames(3);
+        Assert.True(_ads.IsShowingRewardedVideo);
+    }
+
+    [Fact]
     public void EnterDoesNotSkipARunningVideo()
     {
         Init();

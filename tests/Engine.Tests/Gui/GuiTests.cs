@@ -244,4 +244,20 @@ public class GuiTests
         t.Frames();
         Assert.Equal(new Vector2(30, 30), inGroup);
     }
+
+    [Fact]
+    public void Gui_over_a_canvas_takes_the_press_from_it()
+    {
+        using var t = new TestHost();
+        var canvas = UiKit.Canvas();
+        var log = new ButtonLog().Bind(UiKit.Button(canvas.GameObject, "under", 100, 100, 200, 200), 1);
+        int clicks = 0;
+        GuiProbe.Make(() => { if (Gui.Button(new Rect(150, 150, 100, 40), "Trade")) clicks++; });
+        t.Frames();
+        t.Click(200, 170);
+        Assert.Equal(1, clicks);
+        Assert.Empty(log.Events);
+        t.Click(120, 280); // beside the GUI button, on the canvas button
+        Assert.Equal(3, log.Events.Count);
+    }
 }

@@ -269,4 +269,25 @@ public class PointerTests
         s.SetValueWithoutNotify(4);
         Assert.Equal(new[] { 3f, 10f }, seen);
     }
+
+    [Fact]
+    public void A_shrinking_pressed_button_still_clicks_at_its_edge_and_disabled_buttons_fade_their_labels()
+    {
+        using var t = new TestHost();
+        var canvas = UiKit.Canvas();
+        var b = UiKit.Button(canvas.GameObject, "buy", 100, 100, 100, 100);
+        b.PressedScale = 0.8f;
+        var label = UiKit.Child(b.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 30)).AddComponent<Text>();
+        label.Value = "BUY";
+        var log = new ButtonLog().Bind(b, 1);
+        t.Frames();
+        t.Press(102, 102);
+        UiKit.AssertRect(new Rect(110, 110, 80, 80), Assert.Single(t.Items(Draw2DKind.Rect)).Rect);
+        t.Release(102, 102);
+        Assert.Equal(new[] { "down 1", "up 1", "click 1" }, log.Events);
+
+        b.Interactable = false;
+        t.Frames();
+        Assert.Equal(b.DisabledTint.A, Assert.Single(t.Items(Draw2DKind.Text)).Color.A, 4);
+    }
 }

@@ -59,8 +59,12 @@ public class MenuPlaythroughTests
         m.Log.Clear();
         m.Click(o.BriefingStart);
         // The battle scene is asked for by name; the menu has done its part once it is.
-        Assert.Contains(m.Log, l => l.Contains("'main'"));
-        if (SceneManager.Exists("main")) Assert.Equal("main", SceneManager.ActiveSceneName);
+        if (SceneManager.Exists("main"))
+        {
+            m.T.Frames(1);
+            Assert.Equal("main", SceneManager.ActiveSceneName);
+        }
+        else Assert.Contains(m.Log, l => l.Contains("'main'"));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public static partial class MissionLoader
         CheckDirector(d, r);
         CheckIndexes(d, r);
         CheckIntro(d, r);
-        CheckWarships(d, r);
         CheckTriggers(d, r);
+        CheckWarships(d, r);
         CheckReferences(d, r);
         CheckNames(d, r);
 

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>Looks of the battle's scenery and installations, made of a few shared meshes and materials.</summary>
+internal static class BattleProps
+{
+    static Material? s_concrete, s_steel, s_rock, s_grass, s_sand, s_buoy, s_white, s_red, s_wreck, s_light, s_accent, s_enemySteel;
+
+    public static Material Accent { get { Init(); return s_accent!; } }
+
+    static void Init()
+    {
+        if (s_concrete != null) return;
+        s_concrete = new Material(new Color(0.62f, 0.6f, 0.56f), "concrete");
+        s_steel = new Material(new Color(0.42f, 0.46f, 0.5f), "steel");
+        s_enemySteel = new Material(new Color(0.3f, 0.24f, 0.22f), "enemy steel");
+        s_rock = new Material(new Color(0.38f, 0.36f, 0.34f), "rock");
+        s_grass = new Material(new Color(0.3f, 0.46f, 0.26f), "grass");
+        s_sand = new Material(new Color(0.78f, 0.72f, 0.55f), "sand");
+        s_buoy = new Material(new Color(1f, 0.78f, 0.1f), "buoy") { Lit = false };
+        s_white = new Material(new Color(0.92f, 0.93f, 0.94f), "white paint");
+        s_red = new Material(new Color(0.78f, 0.16f, 0.12f), "red paint");
+        s_wreck = new Material(new Color(0.2f, 0.17f, 0.15f), "wreck");
+        s_light = new Material(new Color(1f, 0.95f, 0.7f), "lamp") { Lit = false };
+        s_accent = new Material(new Color(0.98f, 0.55f, 0.16f, 0.9f), "accent") { Lit = false };
+    }
+
+    static GameObject Part(GameObject parent, string name, Mesh mesh, Material mat, Vector3 at, Quaternion? rot = null)
+    {
+        var go = BattleScene.Child(parent, name, at);
+        if (rot is Quaternion q) go.Transform.LocalRotation = q;
+        MeshRenderer.Add(go, mesh, mat);
+        return go;
+    }
+
+    static Mesh Box(float x, float y, float z) => Mesh.Box(new Vector3(x, y, z));
+
+    /// <summary>A prop's look; a revolving part when <paramref name="revolveSpeed"/> is set; a solid collider when asked.</summary>
+    public static GameObject Build(GameObject go, string model, float revolveSpeed, bool solid)
+    {
+        Init();
+        Vector3 size;
+        switch (model)
+        {
+            case "buoy":
+                Part(go, "Float", Mesh.Sphere(1f, 10, 6, "buoy"), s_buoy!, new Vector3(0f, 0.4f, 0f));
+                Part(go, "Pole", Box(0.2f, 2.4f, 0.2f), s_red!, new Vector3(0f, 1.6f, 0f));
+                size = new Vector3(2f, 3f, 2f);
+                break;
+            case "rock":
+                Part(go, "Rock", Mesh.Sphere(6f, 8, 5, "rock"), s_rock!, new Vector3(0f, -1.5f, 0f), Rotation.Euler(0f, 20f, 8f)).Transform.LocalScale = new Vector3(1.3f, 0.7f, 1f);
+                size = new Vector3(15f, 6f, 12f);
+                break;
+            case "island":
+                Part(go, "Beach", Mesh.Sphere(40f, 16, 8, "island beach"), s_sand!, new Vector3(0f, -30f, 0f)).Transform.LocalScale = new Vector3(1.4f, 1f, 1f);
+                Part(go, "Hill", Mesh.Sphere(30f, 14, 8, "island hill"), s_grass!, new Vector3(0f, -18f, 0f)).Transform.LocalScale = new Vector3(1.3f, 1f, 0.9f);
+                size = new Vector3(100f, 16f, 70f);
+                break;
+            case "wreck":
+            case "burningWreck":
+                Part(go, "Hull", ShipModels.Warship(18f, new Color(0.2f, 0.17f, 0.15f), "wreck"), s_wreck!, new Vector3(0f, -1.2f, 0f), Rotation.Euler(8f, 0f, 24f));
+                if (model == "burningWreck")
+                {
+                    BattleEffects.Damage(go, 1, new Vector3(0f, 2f, 2f), 1.6f);
+                    BattleEffects.Column(go, 0.8f);
+                }
+                size = new Vector3(4f, 4f, 18f);
+                break;
+            case "smoke":
+                BattleEffects.Column(go, 1.4f);
+                size = Vector3.Zero;
+                break;
+            case "radar":
+                Part(go, "Tower", Box(1.2f, 8f, 1.2f), s_steel!, new Vector3(0f, 4f, 0f));
+                var dish = Part(go, "Dish", Box(7f, 1.6f, 0.4f), s_white!, new Vector3(0f, 8.6f, 0f), Rotation.Euler(-90f, 0f, 0f));
+                if (revolveSpeed != 0f) dish.AddComponent<revolve>().speed = revolveSpeed;
+                revolveSpeed = 0f;
+                size = new Vector3(2f, 9f, 2f);
+                break;
+            case "lighthouse":
+                Part(go, "Rock", Mesh.Sphere(6f, 8, 5, "rock"), s_rock!, new Vector3(0f, -3f, 0f));
+                Part(go, "Tower", Box(3f, 16f, 3f), s_white!, new Vector3(0f, 8f, 0f));
+                Part(go, "Band", Box(3.2f, 2f, 3.2f), s_red!, new Vector3(0f, 10f, 0f));
+                Part(go, "Lamp", Box(2.2f, 2f, 2.2f), s_light!, new Vector3(0f, 17f, 0f));
+                size = new Vector3(6f, 18f, 6f);
+                break;
+            case "pier":
+            case "breakwater":
+                Part(go, "Mole", Box(6f, model == "pier" ? 2.5f : 3.5f, 70f), s_concrete!, new Vector3(0f, 0.8f, 0f));
+                size = new Vector3(6f, 4f, 70f);
+                break;
+            case "harbour":
+                Part(go, "Quay", Box(60f, 3f, 18f), s_concrete!, new Vector3(0f, 1f, 0f));
+                for (int i = 0; i < 3; i++) Part(go, "Shed" + i, Box(12f, 7f, 10f), s_steel!, new Vector3(-20f + 20f * i, 5.5f, 2f));
+                Part(go, "Crane", Box(1.2f, 18f, 1.2f), s_red!, new Vector3(26f, 10f, -6f));
+                Part(go, "Jib", Box(1f, 1f, 16f), s_red!, new Vector3(26f, 19f, -12f));
+                size = new Vector3(60f, 10f, 18f);
+                break;
+            case "oilRig":
+                for (int i = 0; i < 4; i++) Part(go, "Leg" + i, Box(1.5f, 14f, 1.5f), s_steel!, new Vector3(i % 2 == 0 ? -6f : 6f, 5f, i < 2 ? -6f : 6f));
+                Part(go, "Deck", Box(16f, 2f, 16f), s_steel!, new Vector3(0f, 12f, 0f));
+                size = new Vector3(16f, 14f, 16f);
+                break;
+            case "convoy":
+                for (int i = 0; i < 3; i++) Part(go, "Ship" + i, ShipModels.Warship(20f, new Color(0.5f, 0.42f, 0.36f), "merchant"), s_white!, new Vector3(-25f + 25f * i, 0f, 0f));
+                size = new Vector3(70f, 5f, 20f);
+                break;
+            case "flare":
+                Part(go, "Flare", Mesh.Sphere(1.2f, 8, 5, "flare"), s_light!, Vector3.Zero);
+                BattleEffects.Damage(go, 1, Vector3.Zero, 1.4f);
+                size = Vector3.Zero;
+                break;
+            default:
+                size = Vector3.Zero;
+                break;
+        }
+        if (revolveSpeed != 0f) go.AddComponent<revolve>().speed = revolveSpeed;
+        if (solid && size != Vector3.Zero)
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = new Vector3(0f, size.Y * 0.3f, 0f);
+        }
+        return go;
+    }
+
+    /// <summary>A naval base (concrete quays, sheds, a tower) or the enemy base (darker, with fuel tanks).</summary>
+    public static void Base(GameObject go, Vector2 size, bool enemy)
+    {
+        Init();
+        var steel = enemy ? s_enemySteel! : s_steel!;
+        Part(go, "Quay", Box(size.X, 3f, size.Y), s_concrete!, new Vector3(0f, 1f, 0f));
+        Part(go, "Hall", Box(size.X * 0.5f, 8f, size.Y * 0.4f), steel, new Vector3(-size.X * 0.15f, 6f, -size.Y * 0.2f));
+        Part(go, "Tower", Box(4f, 16f, 4f), steel, new Vector3(size.X * 0.3f, 10f, size.Y * 0.2f));
+        if (enemy)
+            for (int i = 0; i < 3; i++) Part(go, "Tank" + i, Mesh.Sphere(4f, 10, 6, "tank"), s_red!, new Vector3((i - 1) * size.X * 0.3f, 5f, size.Y * 0.25f));
+        else
+            Part(go, "Flag", Box(0.2f, 8f, 0.2f), s_white!, new Vector3(size.X * 0.4f, 7f, -size.Y * 0.35f));
+    }
+
+    /// <summary>Yellow buoys along the front and back edges of a zone.</summary>
+    public static void ZoneBuoys(GameObject go, Vector2 size)
+    {
+        Init();
+        var mesh = Mesh.Sphere(0.9f, 8, 5, "zone buoy");
+        int n = Math.Clamp((int)(size.X / 40f), 2, 8);
+        for (int i = 0; i <= n; i++)
+        {
+            float x = -size.X * 0.5f + size.X * i / n;
+            Part(go, "Buoy F" + i, mesh, s_buoy!, new Vector3(x, 0.3f, -size.Y * 0.5f));
+        }
+    }
+
+    /// <summary>Two tall buoys with flags either side of the finish.</summary>
+    public static void Finish(GameObject go, Vector2 size)
+    {
+        Init();
+        for (int i = 0; i < 2; i++)
+        {
+            float x = (i == 0 ? -0.5f : 0.5f) * size.X;
+            Part(go, "Buoy" + i, Mesh.Sphere(1.6f, 10, 6, "finish buoy"), s_buoy!, new Vector3(x, 0.6f, 0f));
+            Part(go, "Pole" + i, Box(0.3f, 9f, 0.3f), s_white!, new Vector3(x, 5f, 0f));
+            Part(go, "Flag" + i, Box(0.1f, 2f, 3f), s_accent!, new Vector3(x, 8.5f, 1.5f));
+        }
+    }
+
+    public static void Boat(GameObject go, string model)
+    {
+        Init();
+        var hull = model == "patrolBoat" ? new Color(0.3f, 0.32f, 0.34f) : new Color(0.55f, 0.3f, 0.18f);
+        Part(go, "Hull", ShipModels.Warship(model == "patrolBoat" ? 9f : 7f, hull, model), s_white!, Vector3.Zero);
+    }
+}
