@@ -40,12 +40,18 @@ public class MenuToBattleTests
             Assert.True(gm.LevelCompletePanel!.ActiveInHierarchy, "the pilot did not win mission 1");
             gm.LoadScene(MenuScene.Name);
             m.T.Frames(3);
+            // The victory's interstitial may still be up: close it as a player does.
+            if (Salvo.Engine.Ads.Advertising.Service.IsShowingFullScreen) m.Key(Key.Escape);
+            Assert.False(Salvo.Engine.Ads.Advertising.Service.IsShowingFullScreen);
+            Assert.False(Application.QuitRequested);
 
             o = MenuScene.Last;
             Assert.Equal("menu", SceneManager.ActiveSceneName);
             Assert.False(MenuFixture.Up(o.Logo));
             Assert.True(MenuFixture.Up(o.StartPanel));
+            Assert.False(o.ExitDialog.ActiveSelf);
             Assert.Equal(("200", "30"), (o.Coins.Value, o.Gems.Value));
+            Assert.Equal(2, Prefs.GetInt("levelsUnlocked"));
             m.Click(o.Battle);
             Assert.False(o.MissionLocks[1].ActiveSelf);
             Assert.True(o.MissionLocks[2].ActiveSelf);
