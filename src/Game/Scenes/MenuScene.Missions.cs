@@ -40,7 +40,7 @@ public static partial class MenuScene
             Box(lockGo, new Color(0.03f, 0.05f, 0.1f, 0.94f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
             var icon = Place(lockGo.Transform, "Icon", Centre, new Vector2(0, -12), new Vector2(56, 56));
             var img = icon.AddComponent<Image>();
-            img.Texture = MenuIcons.Lock;
+            img.Texture = Content.Ui.IconTextures.Lock;
             img.RaycastTarget = false;
             Label(lockGo.Transform, "Text", Bottom, new Vector2(0, -14), new Vector2(200, 30), "LOCKED", 20f, Dim, TextAnchor.MiddleCenter, true);
             locks[i] = lockGo;

@@ -73,7 +73,7 @@ public static partial class MenuScene
             Box(cell, CardColor, 10f, 1f);
             Label(cell.Transform, "Number", Top, new Vector2(0, 2), new Vector2(80, 30), Numbers.Plain(i + 1), 24f, TextColor, TextAnchor.MiddleCenter, true);
             var lockIcon = Place(cell.Transform, "Lock", Top, new Vector2(-22, 32), new Vector2(26, 26));
-            lockIcon.AddComponent<Image>().Texture = MenuIcons.Lock;
+            lockIcon.AddComponent<Image>().Texture = Content.Ui.IconTextures.Lock;
             var tick = Place(cell.Transform, "Owned", Top, new Vector2(0, 32), new Vector2(30, 30));
             tick.AddComponent<Image>().Texture = MenuIcons.Tick;
             p.locks[i] = lockIcon;
@@ -119,6 +119,7 @@ public static partial class MenuScene
         var go = Place(parent, name, anchor, pos, new Vector2(84, 120));
         Box(go, new Color(0.05f, 0.09f, 0.16f, 0.7f), 16f, 1.5f);
         var b = go.AddComponent<Button>();
+        Content.Ui.UiLook.Style(b);
         var ic = Place(go.Transform, "Icon", Centre, Vector2.Zero, new Vector2(56, 56));
         var img = ic.AddComponent<Image>();
         img.Texture = icon;

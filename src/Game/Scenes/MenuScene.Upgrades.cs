@@ -75,7 +75,7 @@ public static partial class MenuScene
             caption.GameObject.GetComponent<UiRect>()!.Stretch(24, 0, 140, 0);
             var gem = Place(b.Transform, "Gem", Right, new Vector2(-24, 0), new Vector2(36, 36));
             var gi = gem.AddComponent<Image>();
-            gi.Texture = MenuIcons.Gem;
+            gi.Texture = Content.Ui.IconTextures.Gem;
             gi.RaycastTarget = false;
             costTexts[i] = Label(b.Transform, "Cost", Right, new Vector2(-66, 0), new Vector2(100, 60), "", 32f, TextColor, TextAnchor.MiddleRight, true);
             buttons[i] = b.GameObject;
