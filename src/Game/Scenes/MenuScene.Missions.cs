@@ -19,7 +19,7 @@ public static partial class MenuScene
         l.gemsText = gems;
 
         // Five by three, in mission order; each lock lies over its button and takes its clicks.
-        var grid = Place(panel.Transform, "Grid", Top, new Vector2(0, 128), new Vector2(1180, 540));
+        var grid = Place(panel.Transform, "Grid", Centre, new Vector2(0, 38), new Vector2(1180, 540));
         var locks = new GameObject[FrontendData.MissionCount];
         for (int i = 0; i < FrontendData.MissionCount; i++)
         {

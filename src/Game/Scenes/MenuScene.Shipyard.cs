@@ -78,8 +78,9 @@ public static partial class MenuScene
             tick.AddComponent<Image>().Texture = MenuIcons.Tick;
             p.locks[i] = lockIcon;
             p.ShipsEnbaled[i] = tick;
-            // The price label sits beside the lock and shows once the ship has been looked at.
-            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(62, 22), "", 14f, Gold, TextAnchor.MiddleLeft, true);
+            // The price label sits beside the lock; it starts with the price so the whole fleet's prices show at once.
+            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(62, 22),
+                Numbers.Plain(data.ShipPrices[i]) + "  XP", 14f, Gold, TextAnchor.MiddleLeft, true);
         }
 
         o.Buy = MakeButton(panel.Transform, "Buy", BottomRight, new Vector2(-28, -24), new Vector2(496, 88), "", Accent, 34f);

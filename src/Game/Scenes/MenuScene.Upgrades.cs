@@ -22,7 +22,7 @@ public static partial class MenuScene
         u.CoinsText = coins;
         u.GemsText = gems;
 
-        var card = Card(panel.Transform, "Upgrades", TopLeft, new Vector2(28, 116), new Vector2(700, 580));
+        var card = Card(panel.Transform, "Upgrades", Left, new Vector2(28, 46), new Vector2(700, 580));
         u.shipNameText = Label(card.Transform, "ShipName", TopLeft, new Vector2(24, 14), new Vector2(652, 50), "", 36f, TextColor, TextAnchor.MiddleLeft, true);
 
         // Tabs: the selected attribute is lit and its upgrade button shown.
