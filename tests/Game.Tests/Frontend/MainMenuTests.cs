@@ -153,6 +153,44 @@ public class MainMenuTests
         Assert.True(MenuFixture.Up(m.O.UpgradePanel));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    public void The_upgrade_panel_shows_for_1_hides_for_2_and_ignores_the_rest(int x, bool shown)
+    {
+        using var m = new MenuFixture(firstEntry: false);
+        m.O.Menu.ShowHideUpgradePanel(x);
+        Assert.Equal(shown, m.O.UpgradePanel.ActiveSelf);
+        // The panel beneath stays as it was.
+        Assert.True(m.O.StartPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_back_button_returns_from_the_shipyard_without_changing_the_music()
+    {
+        using var m = new MenuFixture(firstEntry: false);
+        var menu = m.O.Menu;
+        menu.StoreButton();
+        menu.backButton();
+        Assert.True(m.O.StartPanel.ActiveSelf);
+        Assert.False(m.O.VehicleSelectionPanel.ActiveSelf);
+        Assert.Same(menu.store_clip, menu.adsrc!.Clip);
+    }
+
+    [Fact]
+    public void Balances_refresh_with_no_displays_listed()
+    {
+        using var m = new MenuFixture(firstEntry: false);
+        var menu = m.O.Menu;
+        menu.AllCashText = System.Array.Empty<Salvo.Engine.Ui.Text>();
+        menu.AllGemText = System.Array.Empty<Salvo.Engine.Ui.Text>();
+        Prefs.SetInt("coins", 5);
+        menu.UpdateCashOrGold();
+        // The start panel's own label is refreshed only when the menu is enabled.
+        Assert.Equal("0", m.O.Coins.Value);
+    }
+
     [Fact]
     public void Loading_the_menu_again_leaves_one_ad_wrapper()
     {
