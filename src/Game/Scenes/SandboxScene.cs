@@ -110,27 +110,29 @@ public static class SandboxScene
         fire.Transform.LocalPosition = local;
         fire.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         var ps = fire.AddComponent<ParticleSystem>();
-        ps.RateOverTime = 45f;
-        ps.StartLifetimeMin = 0.5f; ps.StartLifetimeMax = 0.9f;
-        ps.StartSpeedMin = 2f; ps.StartSpeedMax = 4f;
-        ps.StartSizeMin = 1.2f; ps.StartSizeMax = 2.2f;
+        ps.RateOverTime = 60f;
+        ps.StartLifetimeMin = 0.6f; ps.StartLifetimeMax = 1.1f;
+        ps.StartSpeedMin = 2.5f; ps.StartSpeedMax = 5f;
+        ps.StartSizeMin = 2f; ps.StartSizeMax = 3.4f;
         ps.ConeAngle = 25f;
         ps.ShapeRadius = 1f;
         ps.StartColor = new Color(1f, 0.65f, 0.2f);
         ps.EndColor = new Color(0.8f, 0.15f, 0.02f, 0f);
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
         ps.Material = new Material("fire") { Mode = RenderMode.Additive, Lit = false };
-        ps.MaxParticles = 80;
+        ps.MaxParticles = 90;
 
+        // Smoke rises from above the flames so it does not hide them.
         var smoke = new GameObject("Smoke");
         smoke.Transform.SetParent(fire.Transform, false);
+        smoke.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
         var sm = smoke.AddComponent<ParticleSystem>();
         sm.RateOverTime = 12f;
         sm.StartLifetimeMin = 3f; sm.StartLifetimeMax = 4.5f;
         sm.StartSpeedMin = 3f; sm.StartSpeedMax = 5f;
         sm.StartSizeMin = 2.5f; sm.StartSizeMax = 4f;
         sm.ConeAngle = 20f;
-        sm.StartColor = new Color(0.25f, 0.25f, 0.27f, 0.7f);
+        sm.StartColor = new Color(0.22f, 0.22f, 0.24f, 0.6f);
         sm.EndColor = new Color(0.8f, 0.8f, 0.85f, 0f);
         sm.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2.6f);
         sm.Material = new Material("smoke") { Mode = RenderMode.Transparent, Lit = false };
