@@ -5,6 +5,7 @@ using Salvo.Game;
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
+    Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -31,8 +32,10 @@ try
             int mission = IntArg("--mission", 0);
             return FrameBench.Run(Arg("--scene", SyntheticScene.Name), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120),
                 () => LaunchSettings.Mission = mission);
+        case "drawlist":
+            return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, drawlist)");
             return 2;
     }
 }

@@ -140,7 +140,9 @@ internal sealed unsafe partial class Renderer3D
         Band(pr, float.NegativeInfinity, horizonY - top, env.SkyTop, env.SkyTop);
         Band(pr, horizonY - top, horizonY - band, env.SkyTop, env.SkyHorizon);
         Band(pr, horizonY - band, horizonY, env.SkyHorizon, below);
-        Band(pr, horizonY, float.PositiveInfinity, below, below);
+        // The sea covers what lies below the horizon but a thin strip beyond its far edge.
+        float bottom = _view.DrawWater && _view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
+        Band(pr, horizonY, bottom, below, below);
     }
 
     static void Band(Engine.Rect pr, float y0, float y1, Engine.Color c0, Engine.Color c1)
