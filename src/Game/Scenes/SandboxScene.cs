@@ -46,6 +46,17 @@ public static class SandboxScene
         var wake = wakeGo.AddComponent<SandboxWake>();
         wake.Ship = sailing.Transform;
 
+        // Its course, as a line on the water.
+        var course = new GameObject("Course").AddComponent<LineRenderer>();
+        course.Loop = true;
+        course.Color = new Color(1f, 0.85f, 0.3f);
+        course.PositionCount = 72;
+        for (int i = 0; i < 72; i++)
+        {
+            float a = i * MathF.PI * 2f / 72f;
+            course.SetPosition(i, circler.Centre + new Vector3(MathF.Cos(a) * circler.Radius, 0.5f, MathF.Sin(a) * circler.Radius));
+        }
+
         // Sinks again and again.
         var sinking = Ship("Sinking ship", shipMat, new Vector3(-38f, 0f, 70f), 60f, 40f, enemy: true);
         var anim = sinking.AddComponent<Animation>();
