@@ -138,7 +138,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         Rl.ClearBackground(Conv.Color(list.ClearColor));
         var views = list.Views;
-        for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h);
+        for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         _r2d.Draw(list, w, h);
     }
 
