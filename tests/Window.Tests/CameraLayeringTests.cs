@@ -3,12 +3,17 @@ using Salvo.Engine;
 
 namespace Salvo.Window.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class CameraLayeringTests
 {
+    readonly WindowFixture _window;
+
+    public CameraLayeringTests(WindowFixture window) => _window = window;
+
     [WindowFact]
     public void A_later_camera_draws_over_an_earlier_one_in_its_own_viewport()
     {
-        using var s = new WindowSession();
+        using var s = new WindowSession(_window);
         RenderSettings.Fog = false;
         var box = Mesh.Box(new Vector3(4, 4, 4));
 

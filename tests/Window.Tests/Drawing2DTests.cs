@@ -4,8 +4,13 @@ using Salvo.Engine;
 namespace Salvo.Window.Tests;
 
 /// <summary>The 2D items land on the pixels they name: screen pixels from the top left.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class Drawing2DTests
 {
+    readonly WindowFixture _window;
+
+    public Drawing2DTests(WindowFixture window) => _window = window;
+
     sealed class Shapes : ScreenOverlay
     {
         public static Texture Checker = Texture.FromFunction(2, 2, static (x, y) => Color.Green, "green");
@@ -29,7 +34,7 @@ public sealed class Drawing2DTests
     [WindowFact]
     public void Each_item_kind_draws_where_it_says()
     {
-        using var s = new WindowSession();
+        using var s = new WindowSession(_window);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Color.Black;
