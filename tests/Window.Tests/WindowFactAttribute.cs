@@ -23,3 +23,20 @@ public sealed class WindowFactAttribute : FactAttribute
         if (s_why.Value is { } why) Skip = $"window smoke test skipped: {why}";
     }
 }
+
+/// <summary>A window test that sends real input with xdotool: skipped, with the reason, without either.</summary>
+public sealed class InputFactAttribute : FactAttribute
+{
+    static readonly Lazy<bool> s_xdotool = new(static () =>
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "xdotool"))) return true;
+        return false;
+    });
+
+    public InputFactAttribute()
+    {
+        if (new WindowFactAttribute().Skip is { } skip) Skip = skip;
+        else if (!s_xdotool.Value) Skip = "input smoke test skipped: xdotool is not installed";
+    }
+}
