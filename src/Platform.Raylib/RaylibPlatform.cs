@@ -128,6 +128,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _textures.Sweep();
+        if (!_settings.Stats) return;
         long end = Stopwatch.GetTimestamp();
         _stats.AddPhases(t0 - _frameStart, t1 - t0, end - t1);
         _stats.Add((end - _frameStart) * 1000.0 / Stopwatch.Frequency, end);
