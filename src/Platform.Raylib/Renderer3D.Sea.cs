@@ -76,9 +76,9 @@ internal sealed unsafe partial class Renderer3D
                 Vector3 c = Vector3.Lerp(shallow, deep, facing) * (ambient + sun * MathF.Max(0f, Vector3.Dot(nrm, toSun)) * 0.6f);
                 c = Vector3.Lerp(c, sky, fresnel * 0.6f);
                 Vector3 half = Vector3.Normalize(toSun + toEye);
-                float spec = MathF.Max(0f, Vector3.Dot(nrm, half));
-                spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; // ^64
-                c += sun * spec * 0.6f;
+                float glint = MathF.Max(0f, Vector3.Dot(nrm, half));
+                glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // ^64
+                c += sun * glint * 0.6f;
                 if (_fog) c = Fog(c, dist);
                 _seaCol[j * n + i] = new Rl_Color(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), (byte)255);
             }
