@@ -26,6 +26,7 @@ try
 {
     GameScenes.RegisterAll();
     SyntheticScene.Register();
+    FleetScene.Register();
     switch (args[0])
     {
         case "frame":

@@ -29,6 +29,8 @@ internal static class Runtime
     {
         foreach (var l in s_lists) l.Clear();
         Array.Clear(s_listDirty);
+        // Objects of an earlier host are gone with it: anything still holding one sees it destroyed.
+        foreach (var go in s_objects) go?.MarkDestroyed();
         s_objects.Clear();
         s_startQueue.Clear();
         s_startRunning.Clear();
@@ -407,13 +409,18 @@ internal static class Runtime
     }
 
     /// <summary>Every live object not kept across loads is disabled and destroyed now.</summary>
-    public static void DestroySceneObjects()
+    public static void DestroySceneObjects(bool includePersistent = false)
     {
         var roots = new List<GameObject>();
         foreach (var go in s_objects)
-            if (go != null && !go.Persistent && go.Transform.Parent == null) roots.Add(go);
-        foreach (var go in roots) SetHierarchyActive(go, false);
-        foreach (var go in roots) DestroyNow(go);
+            if (go != null && (includePersistent || !go.Persistent) && go.Transform.Parent == null) roots.Add(go);
+        SceneManager.IsUnloading = true;
+        try
+        {
+            foreach (var go in roots) SetHierarchyActive(go, false);
+            foreach (var go in roots) DestroyNow(go);
+        }
+        finally { SceneManager.IsUnloading = false; }
         for (int i = s_timedDestroys.Count - 1; i >= 0; i--)
         {
             var t = s_timedDestroys[i].Target;

@@ -20,6 +20,9 @@ public static class SceneManager
 
     public static event Action<string>? SceneLoaded;
 
+    /// <summary>True while a scene's objects are being torn down (a load, or the host closing): reports of losses can be told apart from real ones.</summary>
+    public static bool IsUnloading { get; internal set; }
+
     public static IEnumerable<string> SceneNames => s_builders.Keys;
 
     public static void Register(string name, Action builder)

@@ -6,7 +6,7 @@ public static class Time
     static float s_timeScale = 1f;
 
     /// <summary>Scaled seconds since the last frame (the fixed step inside FixedUpdate).</summary>
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime * s_timeScale : FrameDeltaTime;
+    public static float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
 
     /// <summary>Scaled seconds of this frame, clamped by <see cref="MaximumDeltaTime"/>.</summary>
     public static float FrameDeltaTime { get; private set; }
@@ -69,5 +69,5 @@ public static class Time
         FrameCount++;
     }
 
-    internal static void AdvanceFixed() => FixedTime += FixedDeltaTime * s_timeScale;
+    internal static void AdvanceFixed() => FixedTime += FixedDeltaTime;
 }

@@ -1,3 +1,4 @@
+using Salvo.Engine.Ads;
 using Salvo.Engine.Gui;
 using Salvo.Engine.Ui;
 
@@ -71,6 +72,7 @@ public sealed class GameHost : IDisposable
         RenderSystem.Reset();
         UiSystem.Reset();
         GuiSystem.Reset();
+        Advertising.Reset();
         Layers.ResetNames();
     }
 
@@ -93,6 +95,8 @@ public sealed class GameHost : IDisposable
         Screen.FullScreen = Platform.IsFullScreen;
         _input.NextFrame();
         Platform.ReadInput(_input);
+        // A full-screen ad takes the input before anything else sees it.
+        Advertising.Pump(_input);
         Input.UpdateAxes(Time.UnscaledDeltaTime);
         UiSystem.ProcessInput();
 
@@ -102,8 +106,9 @@ public sealed class GameHost : IDisposable
         // 4. Fixed steps on scaled time.
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
-        float step = Time.FixedDeltaTime * Time.TimeScale;
-        if (step > 0f)
+        // The accumulator holds scaled time, so each step is one fixed step of game time.
+        float step = Time.FixedDeltaTime;
+        if (Time.TimeScale > 0f)
         {
             while (_fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
             {
@@ -144,6 +149,7 @@ public sealed class GameHost : IDisposable
         RenderSystem.Record(_drawList);
         UiSystem.Record(_drawList);
         GuiSystem.Run(_drawList);
+        Advertising.Draw(_drawList);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Platform.Present(_drawList);
 
@@ -186,6 +192,8 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Shutdown();
+        // Tear every object down properly, so components clear the static references they keep.
+        Runtime.DestroySceneObjects(includePersistent: true);
         Log.CloseFile();
         if (Current == this) Current = null;
     }

@@ -20,13 +20,26 @@ public static class Input
     public static InputState State => s_state;
 
     /// <summary>True while a press that landed on the user interface is held: the world should ignore it.</summary>
+    /// <summary>
+    /// True from the frame a mouse button goes down over the user interface until the frame after it
+    /// is released (the release frame included): the world should ignore that press, its drag and its release.
+    /// </summary>
     public static bool PointerCapturedByUi { get; set; }
+
+    /// <summary>The pointer is over a user-interface element that takes it (as of the last drawn frame).</summary>
+    public static bool PointerOverUi { get; set; }
+
+    /// <summary>A mouse button as the world should see it: false while the press belongs to the user interface.</summary>
+    public static bool GetWorldMouseButton(int b) => !PointerCapturedByUi && GetMouseButton(b);
+    public static bool GetWorldMouseButtonDown(int b) => !PointerCapturedByUi && GetMouseButtonDown(b);
+    public static bool GetWorldMouseButtonUp(int b) => !PointerCapturedByUi && GetMouseButtonUp(b);
 
     internal static void Reset(InputState state)
     {
         s_state = state;
         s_horizontal = s_vertical = 0f;
         PointerCapturedByUi = false;
+        PointerOverUi = false;
     }
 
     public static bool GetKey(Key k) => s_state.Keys[(int)k];

@@ -1,11 +1,60 @@
+using System.Numerics;
+
 namespace Salvo.Engine;
 
 /// <summary>A collision shape on a scene object. A collider with no rigid body above it is static.</summary>
 public abstract class Collider : Behaviour
 {
+    bool _isTrigger;
+
     /// <summary>Triggers report entries and never push anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            PhysicsSystem.ColliderTriggerChanged(this);
+        }
+    }
 
     /// <summary>The rigid body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => Placement?.Rigidbody ?? GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space box around the collider; a zero box at the object's position while it is not in the world.</summary>
+    public Bounds Bounds => PhysicsSystem.ColliderBounds(this);
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance) => PhysicsSystem.RaycastCollider(this, ray, maxDistance, out hit);
+
+    /// <summary>The point on or in this collider nearest to a world position.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => PhysicsSystem.ClosestPoint(this, position);
+
+    // ---- engine side -------------------------------------------------------------------------
+
+    internal readonly int ColliderId = PhysicsSystem.NextColliderId();
+    /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
+    internal PhysicsBody? Placement;
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
+    internal int Generation;
+    internal bool PlacementPending;
+    // The pose the shapes were built for, to notice a collider moved relative to its rigid body.
+    internal int BuiltOwnVersion, BuiltOwnerVersion;
+    internal Vector3 BuiltScale, BuiltOffset;
+    internal Quaternion BuiltRotation;
+
+    /// <summary>Geometry changed: the shapes are rebuilt before the next step or query.</summary>
+    protected void ShapeChanged() => PhysicsSystem.ColliderShapeChanged(this);
+
+    /// <summary>Adds this collider's shapes, in the placement's local space, scaled by the object's world scale.</summary>
+    internal abstract void BuildShapes(in ShapeBuildContext context, List<Jitter2.Collision.Shapes.RigidBodyShape> shapes);
+
+    /// <summary>Local-space box around the geometry, before scale.</summary>
+    internal abstract Bounds LocalBounds { get; }
+
+    internal sealed override void EngineActivated() => PhysicsSystem.ColliderActivated(this);
+    internal sealed override void EngineDeactivated() => PhysicsSystem.ColliderDeactivated(this);
+    internal sealed override void EngineDestroyed() => PhysicsSystem.ColliderDeactivated(this);
 }

@@ -1,16 +1,324 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Salvo.Engine;
 
-/// <summary>The host's entry points into physics.</summary>
-internal static class PhysicsSystem
+/// <summary>
+/// The engine's side of the physics world: keeps Jitter bodies in step with scene objects, finds
+/// contact starts (Jitter's own and those it does not report), delivers callbacks and answers queries.
+/// Main thread only; the world steps single-threaded so the pair filter can record without locks.
+/// </summary>
+internal static partial class PhysicsSystem
 {
-    public static void Reset() { }
+    static int s_nextColliderId;
+    static World s_world = NewWorld();
+    static readonly List<PhysicsBody> s_bodies = new();
+    static readonly List<Collider> s_pendingColliders = new();
+    static readonly List<Rigidbody> s_pendingBodies = new();
+    /// <summary>Jitter shape id to the collider it belongs to.</summary>
+    static readonly Dictionary<ulong, Collider> s_shapeOwner = new();
+    static readonly List<RigidBodyShape> s_shapeScratch = new();
+    static readonly List<Collider> s_colliderScratch = new();
+    static Vector3 s_gravity = DefaultGravity;
+    static float s_lastDt = 0.02f;
+
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    public static Vector3 Gravity
+    {
+        get => s_gravity;
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "gravity must be finite");
+            s_gravity = value;
+            s_world.Gravity = value;
+        }
+    }
+
+    internal static World World => s_world;
+    internal static int BodyCount => s_bodies.Count;
+
+    public static int NextColliderId() => Interlocked.Increment(ref s_nextColliderId);
+
+    static World NewWorld()
+    {
+        var w = new World { Gravity = DefaultGravity };
+        w.BroadPhaseFilter = PairFilter.Instance;
+        return w;
+    }
+
+    public static void Reset()
+    {
+        s_world.Dispose();
+        s_world = NewWorld();
+        s_bodies.Clear();
+        s_pendingColliders.Clear();
+        s_pendingBodies.Clear();
+        s_shapeOwner.Clear();
+        s_gravity = DefaultGravity;
+        s_lastDt = 0.02f;
+        Physics.QueriesHitTriggers = true;
+        ResetContacts();
+        ResetPointer();
+    }
 
     /// <summary>One fixed step of the simulation.</summary>
-    public static void Step(float dt) { }
+    public static void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        s_lastDt = dt;
+        Flush();
+        SyncBodies(dt, forStep: true);
+        BeginContactStep();
+        s_world.Step(dt, false);
+        WriteBackDynamics();
+        FindContactStarts();
+    }
 
-    /// <summary>Delivers the enter callbacks found during the last step.</summary>
-    public static void DispatchContacts() { }
+    /// <summary>Applies pending placements and transform moves so queries see the scene as it is now.</summary>
+    public static void SyncTransforms()
+    {
+        Flush();
+        SyncBodies(s_lastDt, forStep: false);
+    }
 
-    /// <summary>Pointer enter and exit over colliders, for the main camera.</summary>
-    public static void UpdatePointerHover() { }
+    /// <summary>After the frame's updates: dynamic bodies under a moving parent are shown where the simulation has them.</summary>
+    public static void LateSync()
+    {
+        for (int i = 0; i < s_bodies.Count; i++)
+        {
+            var b = s_bodies[i];
+            if (b.Kind != BodyKind.Dynamic) continue;
+            var t = b.Rigidbody!.Transform;
+            if (t.Version == b.SyncedVersion) continue;
+            if (t.LocalPosition != b.WrittenLocalPosition || t.LocalRotation != b.WrittenLocalRotation) continue;
+            WriteTransform(b);
+        }
+    }
+
+    public static float MinExtent(float v) => MathF.Max(v, 1e-3f);
+
+    /// <summary>Puts a shape at an offset and turn in its body; a shape at the body's origin needs no wrapper.</summary>
+    public static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    {
+        bool noTurn = MathF.Abs(rotation.W) > 0.9999999f;
+        if (offset.LengthSquared() < 1e-12f && noTurn) return shape;
+        return noTurn ? new TransformedShape(shape, offset) : new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
+    }
+
+    internal static Collider? ColliderOf(Jitter2.Collision.IDynamicTreeProxy proxy) =>
+        proxy is Shape s && s_shapeOwner.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    // ---- lifecycle ----------------------------------------------------------------------------
+
+    public static void ColliderActivated(Collider c) => QueuePlacement(c);
+
+    public static void ColliderDeactivated(Collider c)
+    {
+        c.PlacementPending = false;
+        RemoveCollider(c);
+    }
+
+    public static void ColliderShapeChanged(Collider c)
+    {
+        if (c.Placement != null) QueuePlacement(c);
+    }
+
+    public static void ColliderTriggerChanged(Collider c)
+    {
+        // A solid pair Jitter is already resolving must let go at once when one side becomes a trigger.
+        if (c.Placement != null && c.IsTrigger) DropArbiters(c, null);
+    }
+
+    public static void RigidbodyActivated(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        s_pendingBodies.Add(rb);
+    }
+
+    public static void RigidbodyDeactivated(Rigidbody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        rb.StoredVelocity = b.Kind == BodyKind.Dynamic ? b.Body.Velocity : rb.StoredVelocity;
+        rb.StoredAngularVelocity = b.Kind == BodyKind.Dynamic ? b.Body.AngularVelocity : rb.StoredAngularVelocity;
+        // Its colliders fall back to a rigid body further up or become static, unless they are leaving too.
+        for (int i = b.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = b.Colliders[i];
+            DetachShapes(c, leaving: true);
+            c.Placement = null;
+            if (c.IsActiveAndEnabled) QueuePlacement(c);
+        }
+        b.Colliders.Clear();
+        RemoveBody(b);
+        rb.Body = null;
+    }
+
+    public static void BodySettingsChanged(Rigidbody rb)
+    {
+        var b = rb.Body;
+        if (b == null) return;
+        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        if (kind != b.Kind)
+        {
+            if (kind == BodyKind.Kinematic)
+            {
+                rb.StoredVelocity = b.Body.Velocity;
+                b.Body.Velocity = JVector.Zero;
+                b.Body.AngularVelocity = JVector.Zero;
+            }
+            b.Kind = kind;
+            ApplyMotionType(b);
+            if (kind == BodyKind.Dynamic)
+            {
+                b.Body.Velocity = rb.StoredVelocity;
+                b.Body.AngularVelocity = rb.StoredAngularVelocity;
+                MarkWritten(b);
+            }
+        }
+        b.SettingsDirty = true;
+        ApplySettings(b, s_lastDt);
+    }
+
+    static void QueuePlacement(Collider c)
+    {
+        if (c.PlacementPending) return;
+        c.PlacementPending = true;
+        s_pendingColliders.Add(c);
+    }
+
+    // ---- body state ---------------------------------------------------------------------------
+
+    static PhysicsBody? LiveBody(Rigidbody rb)
+    {
+        if (rb.Body == null && rb.IsActiveAndEnabled && s_pendingBodies.Count > 0) Flush();
+        return rb.Body;
+    }
+
+    public static Vector3 GetVelocity(Rigidbody rb)
+    {
+        var b = rb.Body;
+        return b != null && b.Kind == BodyKind.Dynamic ? b.Body.Velocity : rb.StoredVelocity;
+    }
+
+    public static void SetVelocity(Rigidbody rb, Vector3 v)
+    {
+        rb.StoredVelocity = v;
+        var b = LiveBody(rb);
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
+        b.Body.Velocity = v;
+        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+    }
+
+    public static Vector3 GetAngularVelocity(Rigidbody rb)
+    {
+        var b = rb.Body;
+        return b != null && b.Kind == BodyKind.Dynamic ? b.Body.AngularVelocity : rb.StoredAngularVelocity;
+    }
+
+    public static void SetAngularVelocity(Rigidbody rb, Vector3 v)
+    {
+        rb.StoredAngularVelocity = v;
+        var b = LiveBody(rb);
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
+        b.Body.AngularVelocity = v;
+        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+    }
+
+    public static Vector3 GetPosition(Rigidbody rb)
+    {
+        var b = rb.Body;
+        return b != null && b.Kind == BodyKind.Dynamic ? b.Body.Position : rb.Transform.Position;
+    }
+
+    public static void SetPosition(Rigidbody rb, Vector3 p)
+    {
+        var b = LiveBody(rb);
+        rb.Transform.Position = p;
+        if (b == null) return;
+        b.Body.Position = p;
+        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
+        else b.SyncedVersion = rb.Transform.Version;
+        WakeIfDynamic(b);
+    }
+
+    public static Quaternion GetRotation(Rigidbody rb)
+    {
+        var b = rb.Body;
+        return b != null && b.Kind == BodyKind.Dynamic ? b.Body.Orientation : rb.Transform.Rotation;
+    }
+
+    public static void SetRotation(Rigidbody rb, Quaternion q)
+    {
+        var b = LiveBody(rb);
+        rb.Transform.Rotation = q;
+        if (b == null) return;
+        b.Body.Orientation = rb.Transform.Rotation;
+        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
+        else b.SyncedVersion = rb.Transform.Version;
+        WakeIfDynamic(b);
+    }
+
+    public static void MovePosition(Rigidbody rb, Vector3 p) => SetPosition(rb, p);
+
+    public static void MoveRotation(Rigidbody rb, Quaternion q) => SetRotation(rb, q);
+
+    static void WakeIfDynamic(PhysicsBody b)
+    {
+        if (b.Kind == BodyKind.Dynamic && !b.Body.IsActive) b.Body.SetActivationState(true);
+    }
+
+    public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
+    {
+        var b = LiveBody(rb);
+        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(f.X + f.Y + f.Z)) return;
+        JVector v = f;
+        switch (mode)
+        {
+            case ForceMode.Force: b.Body.AddForce(v, true); break;
+            case ForceMode.Acceleration: v *= rb.Mass; b.Body.AddForce(v, true); break;
+            case ForceMode.Impulse: b.Body.Velocity += v * (1f / rb.Mass); WakeIfDynamic(b); break;
+            case ForceMode.VelocityChange: b.Body.Velocity += v; WakeIfDynamic(b); break;
+        }
+    }
+
+    public static void AddTorque(Rigidbody rb, Vector3 t, ForceMode mode)
+    {
+        var b = LiveBody(rb);
+        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(t.X + t.Y + t.Z)) return;
+        JVector v = t;
+        bool instant = mode is ForceMode.Impulse or ForceMode.VelocityChange;
+        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
+        {
+            // Mass-free modes still turn by the body's own inertia shape; scale by mass like the linear case.
+            v *= rb.Mass;
+        }
+        if (instant)
+        {
+            b.Body.AngularVelocity += JVector.Transform(v, b.Body.Data.InverseInertiaWorld);
+            WakeIfDynamic(b);
+        }
+        else
+        {
+            b.Body.Torque += v;
+            WakeIfDynamic(b);
+        }
+    }
+
+    public static bool IsSleeping(Rigidbody rb)
+    {
+        var b = rb.Body;
+        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive;
+    }
+
+    public static void SetSleeping(Rigidbody rb, bool sleeping)
+    {
+        var b = LiveBody(rb);
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
+        b.Body.SetActivationState(!sleeping);
+    }
 }

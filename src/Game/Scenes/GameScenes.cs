@@ -8,11 +8,12 @@ public static class GameScenes
     public const string Empty = "empty";
 
     /// <summary>The scene a run starts in when none is named.</summary>
-    public static string DefaultScene => Empty;
+    public static string DefaultScene => MenuScene.Name;
 
     public static void RegisterAll()
     {
         SceneManager.Register(Empty, BuildEmpty);
+        SceneManager.Register(MenuScene.Name, MenuScene.Build);
         SandboxScene.Register();
     }
 

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Salvo.Engine;
+
+internal static partial class PhysicsSystem
+{
+    struct Pair
+    {
+        public Collider A, B;
+        public int GenA, GenB;
+        public Vector3 Point;
+        /// <summary>From A towards B.</summary>
+        public Vector3 Normal;
+    }
+
+    struct Candidate
+    {
+        public RigidBodyShape ShapeA, ShapeB;
+        public Collider A, B;
+    }
+
+    struct ContactEvent
+    {
+        public Pair Pair;
+        public bool Trigger;
+        public Vector3 VelocityA, VelocityB;
+    }
+
+    static Dictionary<long, Pair> s_touching = new();
+    static Dictionary<long, Pair> s_touchingNext = new();
+    static readonly List<Candidate> s_candidates = new();
+    static readonly List<ContactEvent> s_events = new();
+    static readonly HashSet<long> s_ignoredPairs = new();
+    static readonly int[] s_layerCollides = new int[32];
+    static readonly List<(ulong, ulong)> s_arbiterScratch = new();
+    static readonly Collision s_collision = new();
+
+    static void ResetContacts()
+    {
+        s_touching.Clear();
+        s_touchingNext.Clear();
+        s_candidates.Clear();
+        s_events.Clear();
+        s_ignoredPairs.Clear();
+        Array.Fill(s_layerCollides, ~0);
+        s_arbiterScratch.Clear();
+    }
+
+    static long PairKey(Collider a, Collider b)
+    {
+        int x = a.ColliderId, y = b.ColliderId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    static bool MayTouch(Collider a, Collider b)
+    {
+        if ((s_layerCollides[a.GameObject.Layer] & (1 << b.GameObject.Layer)) == 0) return false;
+        return s_ignoredPairs.Count == 0 || !s_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    /// <summary>The broad phase's question, asked during the step.</summary>
+    internal static bool FilterPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (!s_shapeOwner.TryGetValue(sa.ShapeId, out var ca) || !s_shapeOwner.TryGetValue(sb.ShapeId, out var cb)) return true;
+        if (!MayTouch(ca, cb)) return false;
+        var ka = ca.Placement!.Kind;
+        var kb = cb.Placement!.Kind;
+        bool trigger = ca.IsTrigger || cb.IsTrigger;
+        if (!trigger && (ka == BodyKind.Dynamic || kb == BodyKind.Dynamic)) return true;
+        if (ka == BodyKind.Static && kb == BodyKind.Static) return false;
+        s_candidates.Add(new Candidate { ShapeA = sa, ShapeB = sb, A = ca, B = cb });
+        return false;
+    }
+
+    static void BeginContactStep() => s_candidates.Clear();
+
+    /// <summary>After the step: what touches now, and which of those touches are new.</summary>
+    static void FindContactStarts()
+    {
+        var next = s_touchingNext;
+        next.Clear();
+
+        // Pairs Jitter does not resolve: the engine's own test, at the poses after the step.
+        for (int i = 0; i < s_candidates.Count; i++)
+        {
+            var cand = s_candidates[i];
+            long key = PairKey(cand.A, cand.B);
+            if (next.ContainsKey(key)) continue;
+            var ba = cand.ShapeA.RigidBody;
+            var bb = cand.ShapeB.RigidBody;
+            if (ba == null || bb == null) continue;
+            JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+            JVector pa = ba.Position, pb = bb.Position;
+            if (!NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, 0.05f))
+                continue;
+            next[key] = new Pair
+            {
+                A = cand.A, B = cand.B, GenA = cand.A.Generation, GenB = cand.B.Generation,
+                Point = (Vector3)((pointA + pointB) * 0.5f), Normal = normal,
+            };
+        }
+        s_candidates.Clear();
+
+        // Pairs Jitter resolved: every contact manifold in use.
+        foreach (ref var cd in s_world.RawData.Contacts)
+        {
+            uint used = cd.UsageMask & ContactData.MaskContactAll;
+            if (used == 0) continue;
+            if (!s_shapeOwner.TryGetValue(cd.Key.Key1, out var ca) || !s_shapeOwner.TryGetValue(cd.Key.Key2, out var cb)) continue;
+            long key = PairKey(ca, cb);
+            if (next.ContainsKey(key)) continue;
+            ref var contact = ref cd.Contact0;
+            if ((used & ContactData.MaskContact0) == 0)
+            {
+                if ((used & ContactData.MaskContact1) != 0) contact = ref cd.Contact1;
+                else if ((used & ContactData.MaskContact2) != 0) contact = ref cd.Contact2;
+                else contact = ref cd.Contact3;
+            }
+            Vector3 origin = ca.Placement!.Body.Position;
+            next[key] = new Pair
+            {
+                A = ca, B = cb, GenA = ca.Generation, GenB = cb.Generation,
+                Point = origin + (Vector3)contact.RelativePosition1, Normal = contact.Normal,
+            };
+        }
+
+        // New touches become events.
+        foreach (var kv in next)
+        {
+            var p = kv.Value;
+            if (s_touching.TryGetValue(kv.Key, out var old) && SameTouch(old, p)) continue;
+            s_events.Add(new ContactEvent
+            {
+                Pair = p,
+                Trigger = p.A.IsTrigger || p.B.IsTrigger,
+                VelocityA = VelocityForEvent(p.A.Placement!),
+                VelocityB = VelocityForEvent(p.B.Placement!),
+            });
+        }
+
+        // A pair at rest (both asleep or static) is no longer reported by the broad phase: still touching.
+        foreach (var kv in s_touching)
+        {
+            var p = kv.Value;
+            if (next.ContainsKey(kv.Key)) continue;
+            if (p.A.Generation != p.GenA || p.B.Generation != p.GenB) continue;
+            var ba = p.A.Placement;
+            var bb = p.B.Placement;
+            if (ba == null || bb == null || ba.IsAwake || bb.IsAwake) continue;
+            next[kv.Key] = p;
+        }
+
+        s_touchingNext = s_touching;
+        s_touching = next;
+    }
+
+    /// <summary>The same two colliders, neither having left the world in between (in either order).</summary>
+    static bool SameTouch(in Pair old, in Pair now) =>
+        old.A == now.A ? old.GenA == now.GenA && old.GenB == now.GenB : old.GenA == now.GenB && old.GenB == now.GenA;
+
+    static Vector3 VelocityForEvent(PhysicsBody b) => b.Kind switch
+    {
+        BodyKind.Dynamic => b.StepStartVelocity,
+        BodyKind.Kinematic => b.MeasuredVelocity,
+        _ => Vector3.Zero,
+    };
+
+    /// <summary>Delivers the enter callbacks found during the last step.</summary>
+    public static void DispatchContacts()
+    {
+        if (s_events.Count == 0) return;
+        for (int i = 0; i < s_events.Count; i++)
+        {
+            var e = s_events[i];
+            var a = e.Pair.A;
+            var b = e.Pair.B;
+            if (!StillTouching(e)) continue;
+            if (e.Trigger)
+            {
+                SendTrigger(a, b);
+                if (StillTouching(e)) SendTrigger(b, a);
+            }
+            else
+            {
+                SendCollision(a, b, e.Pair.Point, -e.Pair.Normal, e.VelocityA - e.VelocityB);
+                if (StillTouching(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
+            }
+        }
+        s_events.Clear();
+    }
+
+    /// <summary>Both colliders still in the world as they were when the touch was found.</summary>
+    static bool StillTouching(in ContactEvent e) =>
+        e.Pair.A.Placement != null && e.Pair.B.Placement != null
+        && e.Pair.A.Generation == e.Pair.GenA && e.Pair.B.Generation == e.Pair.GenB;
+
+    static void SendTrigger(Collider self, Collider other)
+    {
+        var go = self.GameObject;
+        SendTriggerTo(go, other);
+        var rbo = self.Placement?.Rigidbody?.GameObject;
+        if (rbo != null && rbo != go) SendTriggerTo(rbo, other);
+    }
+
+    static void SendTriggerTo(GameObject go, Collider other)
+    {
+        var comps = go.ComponentList;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Traits.OnTriggerEnter || !b.Awoken || b.IsDestroyed) continue;
+            if (!go.ActiveInHierarchy) return;
+            b.OnTriggerEnter(other);
+        }
+    }
+
+    static void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        var go = self.GameObject;
+        var rbo = self.Placement?.Rigidbody?.GameObject;
+        SendCollisionTo(go, other, point, normal, relativeVelocity);
+        if (rbo != null && rbo != go) SendCollisionTo(rbo, other, point, normal, relativeVelocity);
+    }
+
+    static void SendCollisionTo(GameObject go, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        var comps = go.ComponentList;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Traits.OnCollisionEnter || !b.Awoken || b.IsDestroyed) continue;
+            if (!go.ActiveInHierarchy) return;
+            // One instance serves every callback: it is valid during the call only.
+            var col = s_collision;
+            col.Collider = other;
+            col.Point = point;
+            col.Normal = normal;
+            col.RelativeVelocity = relativeVelocity;
+            b.OnCollisionEnter(col);
+        }
+    }
+
+    // ---- pair rules ---------------------------------------------------------------------------
+
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b) return;
+        long key = PairKey(a, b);
+        if (ignore)
+        {
+            if (!s_ignoredPairs.Add(key)) return;
+            s_touching.Remove(key);
+            if (a.Placement != null && b.Placement != null) DropArbiters(a, b);
+        }
+        else s_ignoredPairs.Remove(key);
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.Contains(PairKey(a, b));
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "layers are 0..31");
+        if (b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "layers are 0..31");
+        if (ignore)
+        {
+            s_layerCollides[a] &= ~(1 << b);
+            s_layerCollides[b] &= ~(1 << a);
+        }
+        else
+        {
+            s_layerCollides[a] |= 1 << b;
+            s_layerCollides[b] |= 1 << a;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) return false;
+        return (s_layerCollides[a] & (1 << b)) == 0;
+    }
+
+    /// <summary>Ends the contacts Jitter keeps between a collider and another (or any other).</summary>
+    static void DropArbiters(Collider c, Collider? other)
+    {
+        s_arbiterScratch.Clear();
+        foreach (ref var cd in s_world.RawData.Contacts)
+        {
+            s_shapeOwner.TryGetValue(cd.Key.Key1, out var c1);
+            s_shapeOwner.TryGetValue(cd.Key.Key2, out var c2);
+            bool hit = (c1 == c && (other == null || c2 == other)) || (c2 == c && (other == null || c1 == other));
+            if (hit) s_arbiterScratch.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        for (int i = 0; i < s_arbiterScratch.Count; i++)
+        {
+            var (k1, k2) = s_arbiterScratch[i];
+            if (s_world.GetArbiter(k1, k2, out var arbiter)) s_world.Remove(arbiter);
+        }
+        s_arbiterScratch.Clear();
+    }
+}

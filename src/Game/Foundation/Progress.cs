@@ -1,0 +1,175 @@
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// Every saved-progress key, how the per-ship keys are built, what each reader falls back to, and
+/// the two unlocking rules. Nothing else in the game spells a key: read and write through here.
+/// </summary>
+public static class Progress
+{
+    // ---- keys ----------------------------------------------------------------------------------
+
+    public const string CoinsKey = "coins";
+    public const string GemsKey = "gems";
+    public const string LevelsUnlockedKey = "levelsUnlocked";
+    public const string CarChosedKey = "carChosed";
+    public const string RankKey = "rank";
+    public const string AdCallVCKey = "AdCallVC";
+
+    /// <summary>Ships are numbered 1..5 in fleet order.</summary>
+    public const int ShipCount = 5;
+
+    /// <summary>Missions of the battle scene.</summary>
+    public const int MissionCount = 15;
+
+    /// <summary>The checkpoint course never opens missions past this one.</summary>
+    public const int CourseUnlockLimit = 10;
+
+    public static readonly string[] ShipNames = { "HMS ARK ROYAL", "HMS ARGUS", "HMS BELFAST", "HMS BARHAM", "HMS DRAGON" };
+
+    // Per-ship keys built once, so per-frame readers allocate nothing.
+    static readonly string[] s_carStatus = Build("Car", "Status");
+    static readonly string[] s_health = Build("Ship", "Health");
+    static readonly string[] s_speed = Build("Ship", "Speed");
+    static readonly string[] s_damage = Build("Ship", "Damage");
+    static readonly string[] s_healthLevel = Build("Ship", "HealthLevel");
+    static readonly string[] s_speedLevel = Build("Ship", "SpeedLevel");
+    static readonly string[] s_damageLevel = Build("Ship", "DamageLevel");
+
+    static string[] Build(string prefix, string suffix)
+    {
+        var keys = new string[ShipCount + 1];
+        for (int n = 1; n <= ShipCount; n++) keys[n] = prefix + n + suffix;
+        return keys;
+    }
+
+    static string Key(string[] cache, string prefix, string suffix, int n) =>
+        n >= 1 && n <= ShipCount ? cache[n] : prefix + n + suffix;
+
+    /// <summary>"Car" + n + "Status": 1 when ship n is owned.</summary>
+    public static string CarStatusKey(int n) => Key(s_carStatus, "Car", "Status", n);
+    /// <summary>"Ship" + n + "Health".</summary>
+    public static string ShipHealthKey(int n) => Key(s_health, "Ship", "Health", n);
+    /// <summary>"Ship" + n + "Speed".</summary>
+    public static string ShipSpeedKey(int n) => Key(s_speed, "Ship", "Speed", n);
+    /// <summary>"Ship" + n + "Damage".</summary>
+    public static string ShipDamageKey(int n) => Key(s_damage, "Ship", "Damage", n);
+    /// <summary>"Ship" + n + "HealthLevel".</summary>
+    public static string ShipHealthLevelKey(int n) => Key(s_healthLevel, "Ship", "HealthLevel", n);
+    /// <summary>"Ship" + n + "SpeedLevel".</summary>
+    public static string ShipSpeedLevelKey(int n) => Key(s_speedLevel, "Ship", "SpeedLevel", n);
+    /// <summary>"Ship" + n + "DamageLevel".</summary>
+    public static string ShipDamageLevelKey(int n) => Key(s_damageLevel, "Ship", "DamageLevel", n);
+
+    // ---- defaults, per reader --------------------------------------------------------------------
+
+    /// <summary>Mission selection and the checkpoint course read "levelsUnlocked" with 1.</summary>
+    public const int LevelsUnlockedDefaultForSelection = 1;
+    /// <summary>The director's victory step reads "levelsUnlocked" with no default, so 0.</summary>
+    public const int LevelsUnlockedDefaultForBattle = 0;
+    public const int CarChosedDefault = 1;
+    public const int RankDefault = 1;
+    public const int UpgradeLevelDefault = 1;
+    /// <summary>At this level an attribute is no longer offered for upgrade.</summary>
+    public const int MaxUpgradeLevel = 4;
+
+    static readonly int[] s_defaultHealth = { 0, 1000, 2000, 3000, 4000, 6500 };
+    static readonly int[] s_defaultSpeed = { 0, 5, 6, 7, 8, 12 };
+    // Ship 5's damage reads 200 on the shipyard and upgrade screens but 50 in battle.
+    static readonly int[] s_defaultDamageFrontEnd = { 0, 10, 20, 30, 40, 200 };
+    static readonly int[] s_defaultDamageBattle = { 0, 10, 20, 30, 40, 50 };
+
+    public static bool IsShipNumber(int n) => n >= 1 && n <= ShipCount;
+
+    static int ShipDefault(int[] table, int n, string what)
+    {
+        if (IsShipNumber(n)) return table[n];
+        Log.Warning($"ship number {n} is outside 1..{ShipCount}; its {what} reads as 0");
+        return 0;
+    }
+
+    public static int DefaultShipHealth(int n) => ShipDefault(s_defaultHealth, n, "health");
+    public static int DefaultShipSpeed(int n) => ShipDefault(s_defaultSpeed, n, "speed");
+    /// <summary>Damage default on the shipyard and upgrade screens.</summary>
+    public static int DefaultShipDamageFrontEnd(int n) => ShipDefault(s_defaultDamageFrontEnd, n, "damage");
+    /// <summary>Damage default when a mission arms the player's missiles.</summary>
+    public static int DefaultShipDamageBattle(int n) => ShipDefault(s_defaultDamageBattle, n, "damage");
+
+    // ---- reads and writes ------------------------------------------------------------------------
+
+    public static int Coins { get => Prefs.GetInt(CoinsKey); set => Prefs.SetInt(CoinsKey, value); }
+    public static int Gems { get => Prefs.GetInt(GemsKey); set => Prefs.SetInt(GemsKey, value); }
+
+    /// <summary>"levelsUnlocked" as mission selection and the checkpoint course read it (default 1).</summary>
+    public static int LevelsUnlocked
+    {
+        get => Prefs.GetInt(LevelsUnlockedKey, LevelsUnlockedDefaultForSelection);
+        set => Prefs.SetInt(LevelsUnlockedKey, value);
+    }
+
+    /// <summary>"levelsUnlocked" as the director reads it after a victory (default 0).</summary>
+    public static int LevelsUnlockedForBattle => Prefs.GetInt(LevelsUnlockedKey, LevelsUnlockedDefaultForBattle);
+
+    /// <summary>The chosen ship, 1..5.</summary>
+    public static int CarChosed { get => Prefs.GetInt(CarChosedKey, CarChosedDefault); set => Prefs.SetInt(CarChosedKey, value); }
+
+    /// <summary>Shown on the main menu; nothing writes it.</summary>
+    public static int Rank => Prefs.GetInt(RankKey, RankDefault);
+
+    public static int AdCallVC { get => Prefs.GetInt(AdCallVCKey); set => Prefs.SetInt(AdCallVCKey, value); }
+
+    /// <summary>1 owned, 0 not.</summary>
+    public static int GetCarStatus(int n) => Prefs.GetInt(CarStatusKey(n));
+    public static void SetCarStatus(int n, int status) => Prefs.SetInt(CarStatusKey(n), status);
+    public static bool IsShipOwned(int n) => GetCarStatus(n) == 1;
+
+    public static int GetShipHealth(int n) => Prefs.GetInt(ShipHealthKey(n), DefaultShipHealth(n));
+    public static void SetShipHealth(int n, int value) => Prefs.SetInt(ShipHealthKey(n), value);
+
+    public static int GetShipSpeed(int n) => Prefs.GetInt(ShipSpeedKey(n), DefaultShipSpeed(n));
+    public static void SetShipSpeed(int n, int value) => Prefs.SetInt(ShipSpeedKey(n), value);
+
+    /// <summary>Damage as the shipyard and upgrade screens show it.</summary>
+    public static int GetShipDamageFrontEnd(int n) => Prefs.GetInt(ShipDamageKey(n), DefaultShipDamageFrontEnd(n));
+    /// <summary>Damage of each missile of ship n in a mission.</summary>
+    public static int GetShipDamageBattle(int n) => Prefs.GetInt(ShipDamageKey(n), DefaultShipDamageBattle(n));
+    public static void SetShipDamage(int n, int value) => Prefs.SetInt(ShipDamageKey(n), value);
+
+    public static int GetShipHealthLevel(int n) => Prefs.GetInt(ShipHealthLevelKey(n), UpgradeLevelDefault);
+    public static void SetShipHealthLevel(int n, int level) => Prefs.SetInt(ShipHealthLevelKey(n), level);
+    public static int GetShipSpeedLevel(int n) => Prefs.GetInt(ShipSpeedLevelKey(n), UpgradeLevelDefault);
+    public static void SetShipSpeedLevel(int n, int level) => Prefs.SetInt(ShipSpeedLevelKey(n), level);
+    public static int GetShipDamageLevel(int n) => Prefs.GetInt(ShipDamageLevelKey(n), UpgradeLevelDefault);
+    public static void SetShipDamageLevel(int n, int level) => Prefs.SetInt(ShipDamageLevelKey(n), level);
+
+    // ---- unlocking -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// After a won mission: opens the mission after the selected one, never closes any, and stops
+    /// at <paramref name="maxLevels"/>. Returns the value now stored (or read, when unchanged).
+    /// </summary>
+    public static int UnlockAfterVictory(int maxLevels)
+    {
+        int unlocked = LevelsUnlockedForBattle;
+        int next = levelSelection.loadedLevelno + 1;
+        if (unlocked < maxLevels && unlocked < next)
+        {
+            Prefs.SetInt(LevelsUnlockedKey, next);
+            return next;
+        }
+        return unlocked;
+    }
+
+    /// <summary>
+    /// After the checkpoint course: one more mission while below 10; a higher value written by
+    /// missions is left as it is. Returns the value written.
+    /// </summary>
+    public static int UnlockInCourse()
+    {
+        int unlocked = LevelsUnlocked;
+        int value = unlocked < CourseUnlockLimit ? unlocked + 1 : unlocked;
+        Prefs.SetInt(LevelsUnlockedKey, value);
+        return value;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Collections;
+using Salvo.Engine;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The upgrade dock: spends gems on three steps each of the chosen ship's health, speed and damage,
+/// shows values, bars and the overall rating, and offers the rewarded video.
+/// </summary>
+public class shipUpgrades : Behaviour
+{
+    public Text? GemsText, CoinsText;
+    /// <summary>Upgrade buttons for health, speed and damage, in this order.</summary>
+    public GameObject?[] UpgradeButtons = new GameObject?[3];
+    /// <summary>Health, speed and damage values.</summary>
+    public Text?[] StatsText = new Text?[3];
+    public int carSelected;
+    public int level1UpgradeMoney, level2UpgradeMoney, level3UpgradeMoney;
+    public AudioSource? adsrc;
+    public AudioClip? upgradeButtonSound;
+    public GameObject? notEnoughGoldPanel;
+    public GameObject? HealthActiveImage, SpeedActiveImage, DamageActiveImage;
+    public int health, speed, damage;
+    public Text? healthUpgradeText, speedUpgradeText, damageUpgradeText;
+
+    public int Ship1Health, Ship1Speed, Ship1Damage;
+    public int Ship2Health, Ship2Speed, Ship2Damage;
+    public int Ship3Health, Ship3Speed, Ship3Damage;
+    public int Ship4Health, Ship4Speed, Ship4Damage;
+    public int Ship5Health, Ship5Speed, Ship5Damage;
+
+    public float overallStats;
+    public Text? overallStats_Text, MaxoverallStats_Text;
+    public GameObject? menuManager;
+    public GameObject? StartPanel, UpgradePanel;
+    public float maxHealth, maxSpeed, maxDamage, MaxoverallStats;
+    public Text? maxHealth_Text, maxSpeed_Text, maxDamage_Text;
+    public Image? healthLine, speedLine, DamageLine, OverAllStatsImageLine;
+    /// <summary>The chosen ship's name on the dock.</summary>
+    public Text? shipNameText;
+
+    /// <summary>How long the not-enough-gems message stays up, in game seconds.</summary>
+    public const float NotEnoughGoldSeconds = 1f;
+
+    protected override void OnEnable()
+    {
+        adsrc = GetComponent<AudioSource>();
+        Show.Number(GemsText, Progress.Gems);
+        Show.Number(CoinsText, Progress.Coins);
+        carSelected = Progress.CarChosed;
+        if (ShipTable.Has(carSelected)) Show.Label(shipNameText, Progress.ShipNames[carSelected - 1]);
+        AttributesButtonSelected(1);
+        SetDefaultAttributeValues();
+        UpgradeButtonDisable();
+        ShowNextCosts();
+    }
+
+    public void AttributesButtonSelected(int x)
+    {
+        for (int i = 0; i < UpgradeButtons.Length; i++) Show.Panel(UpgradeButtons[i], i == x - 1);
+        if (x >= 1 && x <= 3)
+        {
+            Show.Panel(HealthActiveImage, x == 1);
+            Show.Panel(SpeedActiveImage, x == 2);
+            Show.Panel(DamageActiveImage, x == 3);
+        }
+        UpgradeButtonDisable();
+    }
+
+    public void UpgradeAttributes(int x)
+    {
+        int n = carSelected;
+        int gems = Progress.Gems;
+        int level = LevelOf(x, n);
+        int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+        int step = level >= 1 && level <= 3
+            ? x switch { 1 => ShipTable.HealthStep, 2 => ShipTable.SpeedStep, 3 => ShipTable.DamageStep(n), _ => 0 }
+            : 0;
+        Show.Number(CostText(x), cost);
+
+        if (gems < cost) StartCoroutine(ShowNotEnoughGoldDialog());
+        else
+        {
+            if (adsrc) adsrc!.PlayOneShot(upgradeButtonSound);
+            Progress.Gems = gems - cost;
+            Show.Number(GemsText, Progress.Gems);
+            if (ShipTable.Has(n))
+            {
+                health = Health(n);
+                speed = Speed(n);
+                damage = Damage(n);
+                switch (x)
+                {
+                    case 1: health += step; Progress.SetShipHealth(n, health); break;
+                    case 2: speed += step; Progress.SetShipSpeed(n, speed); break;
+                    case 3: damage += step; Progress.SetShipDamage(n, damage); break;
+                }
+                if (level >= 1 && level <= 3) SetLevel(x, n, level + 1);
+            }
+            StatsLerping();
+        }
+        SetDefaultAttributeValues();
+        UpgradeButtonDisable();
+        ShowNextCosts();
+    }
+
+    public void reward500() => AdsManager.instance?.ShowRewarded();
+
+    public void BackButton()
+    {
+        Show.Panel(StartPanel, true);
+        Show.Panel(UpgradePanel, false);
+        if (menuManager) menuManager!.GetComponent<startMenu>()?.ChangeSound(1);
+    }
+
+    /// <summary>Hides the buttons that must not be offered; never shows one.</summary>
+    public void UpgradeButtonDisable()
+    {
+        if (carSelected == 5)
+        {
+            for (int i = 0; i < UpgradeButtons.Length; i++) Show.Panel(UpgradeButtons[i], false);
+            return;
+        }
+        for (int x = 1; x <= 3; x++)
+            if (LevelOf(x, carSelected) == Progress.MaxUpgradeLevel) Show.Panel(At(UpgradeButtons, x - 1), false);
+    }
+
+    public void SetDefaultAttributeValues()
+    {
+        int n = carSelected;
+        if (ShipTable.Has(n))
+        {
+            Health(n) = Progress.GetShipHealth(n);
+            Speed(n) = Progress.GetShipSpeed(n);
+            Damage(n) = Progress.GetShipDamageFrontEnd(n);
+            overallStats = Health(n) + Speed(n) + Damage(n);
+        }
+        LoadAttributes();
+    }
+
+    public void LoadAttributes()
+    {
+        int n = carSelected;
+        if (ShipTable.Has(n))
+        {
+            Show.Number(At(StatsText, 0), Health(n));
+            Show.Label(At(StatsText, 1), Numbers.Hundreds(Speed(n)));
+            Show.Label(At(StatsText, 2), Numbers.Hundreds(Damage(n)));
+        }
+        StatsDialog();
+    }
+
+    public void StatsDialog()
+    {
+        int n = carSelected;
+        if (ShipTable.Has(n))
+        {
+            maxHealth = ShipTable.MaxHealth(n);
+            maxSpeed = ShipTable.MaxSpeed(n);
+            maxDamage = ShipTable.MaxDamage(n);
+        }
+        Show.Number(maxHealth_Text, (int)maxHealth);
+        Show.Label(maxSpeed_Text, Numbers.Hundreds(maxSpeed));
+        Show.Label(maxDamage_Text, Numbers.Hundreds(maxDamage));
+        MaxoverallStats = maxHealth + maxSpeed + maxDamage;
+        Show.Number(overallStats_Text, (int)overallStats);
+        Show.Number(MaxoverallStats_Text, (int)MaxoverallStats);
+        StatsLerping();
+    }
+
+    public void StatsLerping()
+    {
+        int n = carSelected;
+        if (!ShipTable.Has(n)) return;
+        Show.Fill(healthLine, Health(n) / maxHealth);
+        Show.Fill(speedLine, Speed(n) / maxSpeed);
+        Show.Fill(DamageLine, Damage(n) / maxDamage);
+        Show.Fill(OverAllStatsImageLine, overallStats / MaxoverallStats);
+    }
+
+    IEnumerator ShowNotEnoughGoldDialog()
+    {
+        Show.Panel(notEnoughGoldPanel, true);
+        yield return new WaitForSeconds(NotEnoughGoldSeconds);
+        Show.Panel(notEnoughGoldPanel, false);
+    }
+
+    /// <summary>The cost of the step each attribute would buy next, so a label never shows a price already paid.</summary>
+    void ShowNextCosts()
+    {
+        for (int x = 1; x <= 3; x++)
+        {
+            int level = LevelOf(x, carSelected);
+            int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+            if (level >= 1 && level <= 3) Show.Number(CostText(x), cost);
+        }
+    }
+
+    /// <summary>The cost of the next step of an attribute, 0 when fully upgraded.</summary>
+    public int NextCost(int x) => LevelOf(x, carSelected) switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+
+    Text? CostText(int x) => x switch { 1 => healthUpgradeText, 2 => speedUpgradeText, 3 => damageUpgradeText, _ => null };
+
+    static int LevelOf(int x, int n) => x switch
+    {
+        1 => Progress.GetShipHealthLevel(n),
+        2 => Progress.GetShipSpeedLevel(n),
+        3 => Progress.GetShipDamageLevel(n),
+        _ => 0, // no such attribute: no cost, no step
+    };
+
+    static void SetLevel(int x, int n, int level)
+    {
+        switch (x)
+        {
+            case 1: Progress.SetShipHealthLevel(n, level); break;
+            case 2: Progress.SetShipSpeedLevel(n, level); break;
+            case 3: Progress.SetShipDamageLevel(n, level); break;
+        }
+    }
+
+    static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;
+
+    ref int Health(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref Ship1Health;
+            case 2: return ref Ship2Health;
+            case 3: return ref Ship3Health;
+            case 4: return ref Ship4Health;
+            default: return ref Ship5Health;
+        }
+    }
+
+    ref int Speed(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref Ship1Speed;
+            case 2: return ref Ship2Speed;
+            case 3: return ref Ship3Speed;
+            case 4: return ref Ship4Speed;
+            default: return ref Ship5Speed;
+        }
+    }
+
+    ref int Damage(int n)
+    {
+        switch (n)
+        {
+            case 1: return ref Ship1Damage;
+            case 2: return ref Ship2Damage;
+            case 3: return ref Ship3Damage;
+            case 4: return ref Ship4Damage;
+            default: return ref Ship5Damage;
+        }
+    }
+}
