@@ -8,6 +8,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -41,8 +42,10 @@ try
                 IntArg("--entries", 1000), Math.Max(1, IntArg("--frames", 600)));
         case "physics":
             return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
+        case "drawlist":
+            return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist)");
             return 2;
     }
 }
