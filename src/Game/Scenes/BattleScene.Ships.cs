@@ -147,7 +147,8 @@ public static partial class BattleScene
         // Child 0: the model that sinks; its children 0..3 go when it does.
         var model = Child(go, "Model");
         var hullColor = enemy ? new Color(0.28f, 0.3f, 0.33f) : new Color(0.7f, 0.73f, 0.76f);
-        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, d.Name), new Material("warship hull") { Lit = true });
+        var stripe = enemy ? new Color(0.7f, 0.12f, 0.1f) : new Color(0.16f, 0.33f, 0.62f);
+        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, stripe, d.Name), new Material("warship hull") { Lit = true });
         var partMat = enemy ? s_enemyPart! : s_part!;
         Part(model, "Mast", new Vector3(0.3f, len * 0.22f, 0.3f), new Vector3(0f, len * 0.16f, len * 0.02f), partMat);
         Part(model, "Radar", new Vector3(len * 0.09f, 0.35f, 0.25f), new Vector3(0f, len * 0.27f, len * 0.02f), partMat);
