@@ -43,6 +43,9 @@ public static class Program
 
         LaunchSettings.Mission = o.Mission;
         LaunchSettings.Autoplay = o.Autoplay;
+        LaunchSettings.EndWhenDecided = o.Autoplay && o.Headless && o.Frames < 0;
+        // Such a run prints one line, the outcome; diagnostics still go to the log file.
+        if (LaunchSettings.EndWhenDecided) Log.EchoToConsole = false;
         LaunchSettings.Mute = o.Mute;
         LaunchSettings.NoAds = o.NoAds;
 

@@ -36,6 +36,17 @@ public static partial class BattleScene
         for (int n = 1; n <= 5; n++) o.PlayerShips[n - 1] = PlayerShip(o, n, data.Fleet);
         for (int m = 1; m <= 15; m++) BuildMission(o, data[m]);
         BuildDirector(o, data);
+        if (LaunchSettings.Autoplay) AddPilot(o, LaunchSettings.EndWhenDecided);
+    }
+
+    /// <summary>The built-in pilot for this scene's mission.</summary>
+    public static BattlePilot AddPilot(BattleObjects o, bool quitWhenDecided)
+    {
+        var pilot = new GameObject("Pilot").AddComponent<BattlePilot>();
+        pilot.Objects = o;
+        pilot.QuitWhenDecided = quitWhenDecided;
+        o.Pilot = pilot;
+        return pilot;
     }
 
     static void World(BattleObjects o)

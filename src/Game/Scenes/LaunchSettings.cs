@@ -9,6 +9,9 @@ public static class LaunchSettings
     /// <summary>The built-in pilot plays.</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary>A headless run without a frame count: the pilot reports the decided mission and the run ends.</summary>
+    public static bool EndWhenDecided { get; set; }
+
     /// <summary>No ads at all.</summary>
     public static bool NoAds { get; set; }
 
