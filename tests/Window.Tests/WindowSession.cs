@@ -9,11 +9,11 @@ public sealed class WindowSession : IDisposable
     public RaylibPlatform Platform { get; }
     public GameHost Host { get; }
 
-    public WindowSession(WindowFixture window, string? scene = null)
+    public WindowSession(WindowFixture window, string? scene = null, string? dataDir = null)
     {
         Log.EchoToConsole = false;
         Platform = window.Platform;
-        Host = new GameHost(Platform, new HostOptions { StartScene = scene, Seed = 1, Headless = false });
+        Host = new GameHost(Platform, new HostOptions { StartScene = scene, Seed = 1, Headless = false, DataDir = dataDir });
     }
 
     public void Frames(int n)

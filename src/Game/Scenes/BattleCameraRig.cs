@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Ui;
 
 namespace Salvo.Game;
 
@@ -23,6 +24,8 @@ public sealed class BattleCameraRig : Behaviour
     public float DragDegreesPerPixel = 0.25f;
     /// <summary>A steering button: while it is hidden (mission 1) the steering keys swing the view instead.</summary>
     public GameObject? SteerButton;
+    /// <summary>The reticles: hidden while a view point holds the camera, since the sight still aims from the ship.</summary>
+    public Image? Reticle, ReticleLocked;
 
     float mViewYaw;
     bool mPlaced;
@@ -30,6 +33,8 @@ public sealed class BattleCameraRig : Behaviour
     protected override void LateUpdate()
     {
         var vp = BattleViewPoint.Top;
+        if (Reticle) Reticle!.Enabled = vp == null;
+        if (ReticleLocked) ReticleLocked!.Enabled = vp == null;
         if (vp != null)
         {
             Transform.SetPositionAndRotation(vp.Transform.Position, vp.Transform.Rotation);

@@ -40,6 +40,7 @@ public static partial class BattleScene
         var clock = o.Clock.AddComponent<time>();
         clock.minutesText = o.Minutes;
         clock.secondsText = o.Seconds;
+        o.Clock.AddComponent<BattleClockPad>().Seconds = o.Seconds;
         o.Clock.SetActive(false);
 
         o.AdmiralBadge = Card(root, "AdmiralBadge", Top, new Vector2(0, 96), new Vector2(520, 64), new Color(0.1f, 0.08f, 0.02f, 0.9f));
@@ -57,6 +58,8 @@ public static partial class BattleScene
         o.Pause = HudButton(cp, "Pause", TopRight, new Vector2(-24, 20), new Vector2(84, 72), "II", "ESC", Neutral, Key.None, Key.None);
         o.ControlsPanel.SetActive(false);
         o.CameraRig.SteerButton = o.Left.GameObject;
+        o.CameraRig.Reticle = o.Reticle.GetComponent<Image>();
+        o.CameraRig.ReticleLocked = o.ReticleLocked.GetComponent<Image>();
 
         o.SkipButton = Place(root, "SkipButton", Bottom, new Vector2(0, -36), new Vector2(240, 68));
         o.Skip = ButtonOn(o.SkipButton, "SKIP INTRO", "TAB", Neutral, Key.Tab);
@@ -88,6 +91,11 @@ public static partial class BattleScene
         o.Next = ButtonOn(Place(vc.Transform, "Next", Top, new Vector2(0, 200), new Vector2(340, 76)), "NEXT MISSION", "ENTER", Accent, Key.Enter);
         o.Replay = ButtonOn(Place(vc.Transform, "Replay", Top, new Vector2(-95, 300), new Vector2(170, 70)), "AGAIN", "R", Neutral, Key.R);
         o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(95, 300), new Vector2(170, 70)), "MENU", "M", Neutral, Key.M);
+        var fleetView = o.CompletePanel.AddComponent<BattleFleetView>();
+        fleetView.Backdrop = o.CompletePanel.GetComponent<Image>();
+        fleetView.Card = vc.GetComponent<UiRect>();
+        fleetView.Reticle = o.Reticle.GetComponent<Image>();
+        fleetView.ReticleLocked = o.ReticleLocked.GetComponent<Image>();
         o.CompletePanel.SetActive(false);
 
         o.FailPanel = Backdrop(root, "LevelFailPanel");
@@ -98,10 +106,11 @@ public static partial class BattleScene
         o.FailPanel.SetActive(false);
     }
 
-    /// <summary>A HUD health bar for a base or an ally, under the hull bar; hidden until its object shows it.</summary>
+    /// <summary>A HUD health bar for a base or an ally, under the hull bar; hidden until its object shows it.
+    /// Slots count per mission (reset by BuildMission), so a mission's first bar sits right under the hull.</summary>
     static Image TargetBar(BattleObjects o, string name)
     {
-        var group = Card(s_hud, name + " Bar", TopLeft, new Vector2(24, 80 + 44 * (s_barSlot++ % 2)), new Vector2(320, 38));
+        var group = Card(s_hud, name + " Bar", TopLeft, new Vector2(24, 78 + 42 * (s_barSlot++ % 2)), new Vector2(320, 36));
         var fill = Bar(group.Transform, "Bar", Left, new Vector2(184, 0), new Vector2(122, 16), new Color(0.4f, 0.75f, 1f));
         fill.FillAmount = 1f;
         fill.Enabled = false;

@@ -12,6 +12,7 @@ public static partial class BattleScene
         int m = d.Mission;
         var byId = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         o.ById[m - 1] = byId;
+        s_barSlot = 0;
         // Every object stays a root: the sight locks on the top of a hierarchy, and missiles find their ship as their root.
         foreach (var obj in d.Director.Values) byId[obj.Id] = Make(o, m, obj);
         var list = new GameObject[d.Objects.Count];

@@ -72,6 +72,7 @@ public static partial class BattleScene
         var aim = Child(ship, "Launcher", new Vector3(0f, 2f, bounds.Z * 0.15f));
         aim.AddComponent<MissileAngle>();
 
+        Wake(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         ship.AddComponent<ShipController>().controlledByInput = true;
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = fleet.Speed;
@@ -230,9 +231,18 @@ public static partial class BattleScene
             }
         }
 
+        // Last child: the indexes above are fixed by EnemyShip.
+        Wake(go, len * 0.5f, len * 0.06f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
+    }
+
+    static void Wake(GameObject ship, float stern, float width)
+    {
+        var w = Child(ship, "Wake").AddComponent<BattleWake>();
+        w.Stern = stern;
+        w.Width = width;
     }
 
     static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material mat)
