@@ -2,10 +2,13 @@ using Salvo.Bench;
 using Salvo.Game;
 
 // dotnet run -c Release --project bench/Salvo.Bench -- frame --scene NAME --frames F
+// dotnet run -c Release --project bench/Salvo.Bench -- physics [--steps S] [--warmup W]
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
+    Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -27,6 +30,7 @@ try
     GameScenes.RegisterAll();
     SyntheticScene.Register();
     FleetScene.Register();
+    SalvoScene.Register();
     switch (args[0])
     {
         case "frame":
@@ -36,8 +40,12 @@ try
         case "foundation":
             return FoundationBench.Run(Math.Max(2, IntArg("--keys", 200)), Math.Max(1, IntArg("--samples", 5_000_000)),
                 IntArg("--entries", 1000), Math.Max(1, IntArg("--frames", 600)));
+        case "physics":
+            return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
+        case "drawlist":
+            return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist)");
             return 2;
     }
 }

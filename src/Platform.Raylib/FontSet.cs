@@ -12,7 +12,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     const string Regular = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    static readonly int[] s_sizes = { 14, 20, 28, 40, 64 };
+    static readonly int[] s_sizes = { 14, 20, 28, 40, 64, 100 };
 
     sealed class Face
     {

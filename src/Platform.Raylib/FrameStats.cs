@@ -27,7 +27,7 @@ internal sealed class FrameStats
     public string PhasesLine()
     {
         double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, _phaseFrames);
-        return string.Create(CultureInfo.InvariantCulture, $"phases: game={_game * k:0.00}ms draw-calls={_submit * k:0.00}ms swap={_present * k:0.00}ms");
+        return string.Create(CultureInfo.InvariantCulture, $"phases: game={_game * k:0.00}ms draw-calls={_submit * k:0.00}ms swap={_present * k:0.00}ms gen0={GC.CollectionCount(0)} allocated={GC.GetTotalAllocatedBytes() / 1024}KB");
     }
 
     public string? Line(int skip)

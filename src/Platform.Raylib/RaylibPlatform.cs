@@ -22,6 +22,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     long _frameStart, _lastFrameStart;
     int _windowedW, _windowedH;
     DrawList? _last;
+    readonly List<KeyboardKey> _tapped = new(8);
     bool _disposed;
 
     internal RaylibPlatform(WindowSettings s)
@@ -77,10 +78,19 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
     public void ReadInput(InputState state)
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // A tap can press and release between two polls; Raylib queues the press, so count it as down
+        // for this frame (the game sees it go down, and up the next frame).
+        _tapped.Clear();
+        bool f11 = false;
+        for (var k = (KeyboardKey)Rl.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Rl.GetKeyPressed())
+        {
+            _tapped.Add(k);
+            if (k == KeyboardKey.F11) f11 = true;
+        }
+        if (f11) ToggleFullScreen();
         var map = KeyMap.ToRaylib;
         for (int k = 1; k < map.Length; k++)
-            if (map[k] != KeyboardKey.Null) state.SetKey((Key)k, Rl.IsKeyDown(map[k]));
+            if (map[k] != KeyboardKey.Null) state.SetKey((Key)k, Rl.IsKeyDown(map[k]) || _tapped.Contains(map[k]));
         state.SetButton(0, Rl.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
@@ -118,6 +128,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _textures.Sweep();
+        if (!_settings.Stats) return;
         long end = Stopwatch.GetTimestamp();
         _stats.AddPhases(t0 - _frameStart, t1 - t0, end - t1);
         _stats.Add((end - _frameStart) * 1000.0 / Stopwatch.Frequency, end);
@@ -128,7 +139,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         Rl.ClearBackground(Conv.Color(list.ClearColor));
         var views = list.Views;
-        for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h);
+        for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         _r2d.Draw(list, w, h);
     }
 

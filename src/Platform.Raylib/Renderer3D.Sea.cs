@@ -12,6 +12,7 @@ internal sealed unsafe partial class Renderer3D
     const int SeaCells = 56;
     readonly Vector3[] _seaPos = new Vector3[(SeaCells + 1) * (SeaCells + 1)];
     readonly Rl_Color[] _seaCol = new Rl_Color[(SeaCells + 1) * (SeaCells + 1)];
+    readonly byte[] _seaOut = new byte[(SeaCells + 1) * (SeaCells + 1)];
     static readonly float[] s_seaAxis = MakeAxis();
 
     static float[] MakeAxis()
@@ -41,6 +42,7 @@ internal sealed unsafe partial class Renderer3D
         Vector3 sun = env.HasSun ? new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B) : Vector3.Zero;
         Vector3 sky = new(env.SkyHorizon.R, env.SkyHorizon.G, env.SkyHorizon.B);
 
+        Matrix4x4 vp = _view.View * _view.Projection;
         int n = SeaCells + 1;
         for (int j = 0; j < n; j++)
         {
@@ -60,16 +62,23 @@ internal sealed unsafe partial class Renderer3D
                 var p = new Vector3(x, y, z);
                 _seaPos[j * n + i] = p;
 
+                // Which sides of the view the point is beyond; a cell wholly beyond one side is skipped.
+                // The test uses the crest height so waves cannot poke into view from a skipped cell.
+                Vector4 clip = Vector4.Transform(new Vector4(x, level + h, z, 1f), vp);
+                Vector4 clipLow = Vector4.Transform(new Vector4(x, level - h, z, 1f), vp);
+                _seaOut[j * n + i] = (byte)(Outcode(clip) & Outcode(clipLow));
+
                 Vector3 toEye = eye - p;
                 float dist = toEye.Length();
                 toEye /= MathF.Max(dist, 1e-4f);
                 float facing = MathF.Max(0f, Vector3.Dot(nrm, toEye));
-                float fresnel = MathF.Pow(1f - facing, 4f);
+                float rim = 1f - facing, fresnel = rim * rim * rim * rim;
                 Vector3 c = Vector3.Lerp(shallow, deep, facing) * (ambient + sun * MathF.Max(0f, Vector3.Dot(nrm, toSun)) * 0.6f);
                 c = Vector3.Lerp(c, sky, fresnel * 0.6f);
                 Vector3 half = Vector3.Normalize(toSun + toEye);
-                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(nrm, half)), 60f);
-                c += sun * spec * 0.6f;
+                float glint = MathF.Max(0f, Vector3.Dot(nrm, half));
+                glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // ^64
+                c += sun * glint * 0.6f;
                 if (_fog) c = Fog(c, dist);
                 _seaCol[j * n + i] = new Rl_Color(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), (byte)255);
             }
@@ -83,11 +92,23 @@ internal sealed unsafe partial class Renderer3D
             for (int i = 0; i < SeaCells; i++)
             {
                 int a = j * n + i, b = a + 1, c = a + n + 1, d = a + n;
+                if ((_seaOut[a] & _seaOut[b] & _seaOut[c] & _seaOut[d]) != 0) continue;
                 Vert(a); Vert(d); Vert(c); Vert(b);
             }
             Rlgl.End();
         }
         SetCull(true);
+    }
+
+    static int Outcode(Vector4 c)
+    {
+        if (c.W < 0.01f) return 16; // behind the eye: its x and y say nothing
+        int o = 0;
+        if (c.X < -c.W) o |= 1;
+        if (c.X > c.W) o |= 2;
+        if (c.Y < -c.W) o |= 4;
+        if (c.Y > c.W) o |= 8;
+        return o;
     }
 
     void Vert(int i)
@@ -119,7 +140,9 @@ internal sealed unsafe partial class Renderer3D
         Band(pr, float.NegativeInfinity, horizonY - top, env.SkyTop, env.SkyTop);
         Band(pr, horizonY - top, horizonY - band, env.SkyTop, env.SkyHorizon);
         Band(pr, horizonY - band, horizonY, env.SkyHorizon, below);
-        Band(pr, horizonY, float.PositiveInfinity, below, below);
+        // The sea covers what lies below the horizon but a thin strip beyond its far edge.
+        float bottom = _view.DrawWater && _view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
+        Band(pr, horizonY, bottom, below, below);
     }
 
     static void Band(Engine.Rect pr, float y0, float y1, Engine.Color c0, Engine.Color c1)

@@ -43,7 +43,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rl.SetShaderValue(_cutout, Rl.GetShaderLocation(_cutout, "colDiffuse"), &white, ShaderUniformDataType.Vec4);
     }
 
-    public void DrawView(DrawList list, in DrawView view, int screenW, int screenH)
+    public void DrawView(DrawList list, in DrawView view, int screenW, int screenH, bool firstView)
     {
         _env = list.Environment;
         _view = view;
@@ -60,6 +60,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             case CameraClearFlags.Skybox: DrawSky(pr); break;
             case CameraClearFlags.SolidColor: Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background)); break;
+        }
+        if (view.ClearFlags != CameraClearFlags.Nothing && !firstView)
+        {
+            // What earlier cameras drew must not hide this one's items.
+            Rlgl.DrawRenderBatchActive();
+            GlDepth.Clear();
         }
 
         Begin3D(view, pr, screenH, full);

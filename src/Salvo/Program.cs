@@ -24,6 +24,12 @@ public static class Program
             Console.Error.WriteLine($"salvo: {e.Message}");
             return 2;
         }
+        catch (InvalidDataException e)
+        {
+            // A damaged designer data file: its loader names the file and the field.
+            Console.Error.WriteLine($"salvo: {e.Message}");
+            return 2;
+        }
     }
 
     /// <summary>Runs the game with parsed options; returns the process exit code.</summary>

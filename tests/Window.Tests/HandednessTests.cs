@@ -4,8 +4,13 @@ using Salvo.Engine;
 namespace Salvo.Window.Tests;
 
 /// <summary>The world is left-handed: checked on the drawn pixels, not on the matrices.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class HandednessTests
 {
+    readonly WindowFixture _window;
+
+    public HandednessTests(WindowFixture window) => _window = window;
+
     static readonly Mesh Cube = Mesh.Box(new Vector3(3, 3, 3));
 
     static GameObject Block(string name, Vector3 at, Color c, Transform? parent = null)
@@ -30,7 +35,7 @@ public sealed class HandednessTests
     [WindowFact]
     public void Looking_along_plus_z_plus_x_is_on_the_right_and_plus_y_is_up()
     {
-        using var s = new WindowSession();
+        using var s = new WindowSession(_window);
         Setup(Vector3.Zero, Quaternion.Identity);
         Block("right", new Vector3(8, 0, 25), Color.Red);
         Block("left", new Vector3(-8, 0, 25), Color.Blue);
@@ -54,7 +59,7 @@ public sealed class HandednessTests
     [WindowFact]
     public void A_ship_turning_right_turns_clockwise_seen_from_above()
     {
-        using var s = new WindowSession();
+        using var s = new WindowSession(_window);
         // Looking straight down with +Z at the top of the screen.
         Setup(new Vector3(0, 60, 0), Rotation.Euler(90f, 0f, 0f));
         var ship = new GameObject("ship");

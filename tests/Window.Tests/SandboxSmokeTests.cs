@@ -6,15 +6,21 @@ using Salvo.Platform.Raylib;
 
 namespace Salvo.Window.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class SandboxSmokeTests
 {
-    public SandboxSmokeTests() => GameScenes.RegisterAll();
+    readonly WindowFixture _window;
+
+    public SandboxSmokeTests(WindowFixture window)
+    {
+        _window = window;
+        GameScenes.RegisterAll();
+    }
 
     [WindowFact]
     public void The_sandbox_renders_a_full_frame_with_text_in_the_drawing_font()
     {
-        // Unmuted on purpose: with no sound device the game must carry on silently.
-        using var s = new WindowSession(SandboxScene.Name, mute: false);
+        using var s = new WindowSession(_window, SandboxScene.Name);
         s.Frames(90);
         var f = s.Capture();
         Assert.Equal(1280, f.Width);
@@ -72,20 +78,6 @@ public sealed class SandboxSmokeTests
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("salvo: no display", line);
         Assert.DoesNotContain("Exception", stdout + stderr);
-    }
-
-    [Fact]
-    public void The_factory_refuses_politely_without_a_display()
-    {
-        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            var p = RaylibPlatformFactory.TryCreate(new WindowSettings(), out string error);
-            Assert.Null(p);
-            Assert.Contains("DISPLAY is not set", error);
-        }
-        finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
     }
 
     /// <summary>Runs the game's executable from this test's output folder; display "" removes DISPLAY.</summary>

@@ -3,18 +3,16 @@ using Salvo.Platform.Raylib;
 
 namespace Salvo.Window.Tests;
 
-/// <summary>A real window and a host over it, closed at the end of a test.</summary>
+/// <summary>A fresh engine over the shared window, for one test.</summary>
 public sealed class WindowSession : IDisposable
 {
     public RaylibPlatform Platform { get; }
     public GameHost Host { get; }
 
-    public WindowSession(string? scene = null, bool mute = true, int width = 1280, int height = 720)
+    public WindowSession(WindowFixture window, string? scene = null)
     {
         Log.EchoToConsole = false;
-        var p = RaylibPlatformFactory.TryCreate(new WindowSettings(width, height, Mute: mute), out string error);
-        Assert.True(p != null, error);
-        Platform = (RaylibPlatform)p!;
+        Platform = window.Platform;
         Host = new GameHost(Platform, new HostOptions { StartScene = scene, Seed = 1, Headless = false });
     }
 
@@ -29,9 +27,5 @@ public sealed class WindowSession : IDisposable
         return new Frame(rgba, w, h);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Platform.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

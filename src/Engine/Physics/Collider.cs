@@ -19,8 +19,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The rigid body this collider moves with: on its object or the nearest ancestor.</summary>
-    public Rigidbody? AttachedRigidbody => Placement?.Rigidbody ?? GameObject.GetComponentInParent<Rigidbody>();
+    /// <summary>
+    /// The rigid body this collider moves with: on its object or the nearest ancestor. While the
+    /// collider is in the world this is the body it is on (none for a static collider).
+    /// </summary>
+    public Rigidbody? AttachedRigidbody => Placement != null ? Placement.Rigidbody : GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space box around the collider; a zero box at the object's position while it is not in the world.</summary>
     public Bounds Bounds => PhysicsSystem.ColliderBounds(this);
@@ -37,6 +40,12 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
     internal PhysicsBody? Placement;
     internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    /// <summary>Shapes from the last placement, reused when the collider comes back unchanged.</summary>
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
+    internal int GeometryVersion, SpareGeometry = -1;
+    internal bool SpareStatic;
+    /// <summary>Colliders this one was told to ignore, so the rule goes when either is destroyed.</summary>
+    internal List<Collider>? IgnoredWith;
     /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
     internal int Generation;
     internal bool PlacementPending;
@@ -46,7 +55,14 @@ public abstract class Collider : Behaviour
     internal Quaternion BuiltRotation;
 
     /// <summary>Geometry changed: the shapes are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => PhysicsSystem.ColliderShapeChanged(this);
+    protected void ShapeChanged()
+    {
+        GeometryVersion++;
+        PhysicsSystem.ColliderShapeChanged(this);
+    }
+
+    /// <summary>Geometry that changed under the collider since it was built (a mesh edited in place).</summary>
+    internal virtual bool GeometryStale => false;
 
     /// <summary>Adds this collider's shapes, in the placement's local space, scaled by the object's world scale.</summary>
     internal abstract void BuildShapes(in ShapeBuildContext context, List<Jitter2.Collision.Shapes.RigidBodyShape> shapes);
@@ -56,5 +72,5 @@ public abstract class Collider : Behaviour
 
     internal sealed override void EngineActivated() => PhysicsSystem.ColliderActivated(this);
     internal sealed override void EngineDeactivated() => PhysicsSystem.ColliderDeactivated(this);
-    internal sealed override void EngineDestroyed() => PhysicsSystem.ColliderDeactivated(this);
+    internal sealed override void EngineDestroyed() => PhysicsSystem.ColliderDestroyed(this);
 }

@@ -3,8 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Salvo.Engine;
 
-internal enum BodyKind { Static, Kinematic, Dynamic }
-
 /// <summary>One Jitter body: a rigid body's (with the colliders under it), or a static collider's own.</summary>
 internal sealed class PhysicsBody
 {
@@ -25,12 +23,20 @@ internal sealed class PhysicsBody
     public Vector3 LastPosition;
     public Vector3 MeasuredVelocity;
     public Vector3 StepStartVelocity;
+    /// <summary>Where a dynamic body began this step, to sweep fast ones through thin triggers.</summary>
+    public Vector3 StepStartPosition;
+    public Vector3 StepDisplacement;
     /// <summary>Forces and torques added since the last step, in newtons and newton-metres.</summary>
     public Vector3 PendingForce, PendingTorque;
+    /// <summary>The velocity change the engine gave this step, taken back if Jitter put the body to sleep instead.</summary>
+    public Vector3 StepVelocityChange;
+    /// <summary>Woken by the game since the last step (Jitter applies it at the next step).</summary>
+    public bool WakeRequested;
     public float SmallestExtent = float.PositiveInfinity;
     public float DampingDt;
     public bool CcdOn;
     public bool SettingsDirty = true;
+    public bool WarnedBadPose;
 
     public PhysicsBody(JBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {
@@ -40,9 +46,25 @@ internal sealed class PhysicsBody
         body.Tag = this;
     }
 
+    /// <summary>Back from hibernation: forget what the last time in the world left behind.</summary>
+    public void Revive()
+    {
+        PendingForce = PendingTorque = StepVelocityChange = Vector3.Zero;
+        MeasuredVelocity = StepStartVelocity = StepDisplacement = Vector3.Zero;
+        SmallestExtent = float.PositiveInfinity;
+        WakeRequested = false;
+        SettingsDirty = true;
+        DampingDt = 0f;
+    }
+
     public Transform Owner => Rigidbody != null ? Rigidbody.Transform : StaticCollider!.Transform;
 
     public bool IsAwake => Kind != BodyKind.Static && Body.IsActive;
+
+    /// <summary>Awake when the step began; a body asleep at either end of a step was not paired by the broad phase.</summary>
+    public bool AwakeAtStepStart;
+
+    public bool RestedThisStep => !AwakeAtStepStart || !IsAwake;
 
     /// <summary>World velocity: simulated for dynamic bodies, measured from transform moves for kinematic ones.</summary>
     public Vector3 CurrentVelocity => Kind == BodyKind.Dynamic ? Body.Velocity : Kind == BodyKind.Kinematic ? MeasuredVelocity : Vector3.Zero;

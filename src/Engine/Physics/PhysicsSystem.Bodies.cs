@@ -61,8 +61,16 @@ internal static partial class PhysicsSystem
 
     static void CreateBody(Rigidbody rb)
     {
-        var jb = s_world.CreateRigidBody();
-        var b = new PhysicsBody(jb, rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        // A pooled missile comes back often: it gets the body it had, kept empty while it was parked.
+        var b = rb.DormantBody;
+        if (b != null)
+        {
+            rb.DormantBody = null;
+            b.Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+            b.Revive();
+        }
+        else b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        var jb = b.Body;
         rb.Body = b;
         var t = rb.Transform;
         jb.Position = t.Position;
@@ -88,6 +96,27 @@ internal static partial class PhysicsSystem
 
     static void RemoveBody(PhysicsBody b)
     {
+        Unlist(b);
+        s_world.Remove(b.Body);
+    }
+
+    /// <summary>Keeps a rigid body's Jitter body for its next activation: no shapes, not simulated.</summary>
+    static void Hibernate(PhysicsBody b)
+    {
+        Unlist(b);
+        var jb = b.Body;
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        if (b.CcdOn) { jb.EnableCcd = false; b.CcdOn = false; }
+        jb.MotionType = MotionType.Static;
+        b.Rigidbody!.DormantBody = b;
+    }
+
+    static void Unlist(PhysicsBody b)
+    {
         int i = b.Index;
         if (i >= 0 && i < s_bodies.Count && s_bodies[i] == b)
         {
@@ -97,7 +126,6 @@ internal static partial class PhysicsSystem
             s_bodies.RemoveAt(last);
         }
         b.Index = -1;
-        s_world.Remove(b.Body);
     }
 
     static void ApplyMotionType(PhysicsBody b)
@@ -215,22 +243,34 @@ internal static partial class PhysicsSystem
     {
         var ct = c.Transform;
         Vector3 scale = ct.LossyScale;
+        bool isStatic = b.Kind == BodyKind.Static;
         s_shapeScratch.Clear();
-        c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, b.Kind == BodyKind.Static), s_shapeScratch);
+        // The shapes it had last time fit again if nothing about them changed (a missile relaunched).
+        if (c.SpareShapes.Count > 0 && c.SpareGeometry == c.GeometryVersion && !c.GeometryStale && c.SpareStatic == isStatic
+            && SamePose(c, offset, rotation, scale))
+            s_shapeScratch.AddRange(c.SpareShapes);
+        else c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, isStatic), s_shapeScratch);
+        c.SpareShapes.Clear();
+        c.SpareGeometry = c.GeometryVersion;
+        c.SpareStatic = isStatic;
         c.BuiltOwnVersion = ct.Version;
         c.BuiltOwnerVersion = b.Owner.Version;
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         if (s_shapeScratch.Count == 0) return;
-        var mode = b.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve;
         for (int i = 0; i < s_shapeScratch.Count; i++)
         {
             var s = s_shapeScratch[i];
             c.Shapes.Add(s);
             s_shapeOwner[s.ShapeId] = c;
+            // What fast bodies must not skip over. A triangle is as thin as the mesh it belongs to is deep: skip those.
+            if (b.Kind != BodyKind.Dynamic && !c.IsTrigger && s is not TriangleShape)
+                s_thinnestFixedSolid = MathF.Min(s_thinnestFixedSolid, SmallestSize(s));
+            if (c.IsTrigger) s_thinnestTrigger = MathF.Min(s_thinnestTrigger, SmallestSize(s));
         }
-        b.Body.AddShapes(s_shapeScratch, mode);
+        // One at a time: the list overload enumerates through an interface, which allocates.
+        for (int i = 0; i < s_shapeScratch.Count; i++) b.Body.AddShape(s_shapeScratch[i], MassInertiaUpdateMode.Preserve);
         s_shapeScratch.Clear();
         AfterShapesChanged(b);
     }
@@ -239,8 +279,22 @@ internal static partial class PhysicsSystem
     static void UpdateMass(PhysicsBody b)
     {
         if (b.Kind != BodyKind.Dynamic || b.Rigidbody == null) return;
-        if (b.Body.Shapes.Count > 0) b.Body.SetMassInertia();
-        b.Body.SetMassInertia(b.Rigidbody.Mass);
+        var shapes = b.Body.Shapes;
+        bool solid = shapes.Count > 0;
+        // Triangles (a flat mesh) have no volume and so no inertia of their own: keep the body's.
+        for (int i = 0; i < shapes.Count && solid; i++) solid = shapes[i] is not TriangleShape;
+        float mass = b.Rigidbody.Mass;
+        if (solid)
+        {
+            b.Body.SetMassInertia();
+            b.Body.SetMassInertia(mass);
+        }
+        else
+        {
+            // A sphere's worth of inertia about the body's origin, of unit radius.
+            var inertia = JSymmetricMatrix.CreateScale(0.4f * mass, 0.4f * mass, 0.4f * mass);
+            b.Body.SetMassInertia(inertia, mass, false);
+        }
     }
 
     static void AfterShapesChanged(PhysicsBody b)
@@ -248,29 +302,43 @@ internal static partial class PhysicsSystem
         UpdateMass(b);
         float smallest = float.PositiveInfinity;
         var shapes = b.Body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            shapes[i].CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            JVector d = box.Max - box.Min;
-            smallest = MathF.Min(smallest, MathF.Min(d.X, MathF.Min(d.Y, d.Z)));
-        }
+        for (int i = 0; i < shapes.Count; i++) smallest = MathF.Min(smallest, SmallestSize(shapes[i]));
         b.SmallestExtent = smallest;
+    }
+
+    static float SmallestSize(RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        JVector d = box.Max - box.Min;
+        return MathF.Min(d.X, MathF.Min(d.Y, d.Z));
     }
 
     /// <summary>
     /// Takes a collider's shapes off its body. A collider leaving the world starts a new generation,
     /// so whatever it touches again counts as a new touch; a rebuild in place does not.
     /// </summary>
-    static void DetachShapes(Collider c, bool leaving)
+    static void DetachShapes(Collider c, bool leaving, bool bodyStays = true)
     {
         var b = c.Placement;
         if (b == null) return;
         if (leaving) c.Generation++;
         if (c.Shapes.Count == 0) return;
-        for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
-        b.Body.RemoveShapes(c.Shapes, b.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            var s = c.Shapes[i];
+            s_shapeOwner.Remove(s.ShapeId);
+            b.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        KeepSpare(c);
+        if (bodyStays) AfterShapesChanged(b);
+    }
+
+    /// <summary>Shapes off their body are kept for the collider's next placement.</summary>
+    static void KeepSpare(Collider c)
+    {
+        c.SpareShapes.Clear();
+        c.SpareShapes.AddRange(c.Shapes);
         c.Shapes.Clear();
-        AfterShapesChanged(b);
     }
 
     /// <summary>Takes a collider out of the world.</summary>
@@ -281,9 +349,9 @@ internal static partial class PhysicsSystem
         if (b.StaticCollider == c)
         {
             for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
-            c.Shapes.Clear();
             b.Colliders.Clear();
             RemoveBody(b);
+            KeepSpare(c);
             c.Generation++;
         }
         else
@@ -305,27 +373,33 @@ internal static partial class PhysicsSystem
             var b = s_bodies[i];
             var t = b.Owner;
             int version = t.Version;
+            if (forStep) b.AwakeAtStepStart = b.IsAwake;
             switch (b.Kind)
             {
                 case BodyKind.Static:
                     if (version == b.SyncedVersion) break;
                     b.SyncedVersion = version;
                     if (t.LossyScale != b.StaticCollider!.BuiltScale) { QueuePlacement(b.StaticCollider); break; }
-                    b.Body.Position = t.Position;
-                    b.Body.Orientation = t.Rotation;
+                    if (!PoseOf(b, t, out var sp, out var sq)) break;
+                    b.Body.Position = sp;
+                    b.Body.Orientation = sq;
                     break;
                 case BodyKind.Kinematic:
                     if (version != b.SyncedVersion)
                     {
                         b.SyncedVersion = version;
-                        b.Body.Position = t.Position;
-                        b.Body.Orientation = t.Rotation;
+                        if (PoseOf(b, t, out var kp, out var kq))
+                        {
+                            b.Body.Position = kp;
+                            b.Body.Orientation = kq;
+                        }
                         CheckAttachedPoses(b);
                     }
                     if (forStep)
                     {
                         Vector3 p = b.Body.Position;
-                        b.MeasuredVelocity = (p - b.LastPosition) / dt;
+                        b.StepDisplacement = p - b.LastPosition;
+                        b.MeasuredVelocity = b.StepDisplacement / dt;
                         b.LastPosition = p;
                     }
                     break;
@@ -335,9 +409,12 @@ internal static partial class PhysicsSystem
                         if (t.LocalPosition != b.WrittenLocalPosition || t.LocalRotation != b.WrittenLocalRotation)
                         {
                             // The game moved it: teleport.
-                            b.Body.Position = t.Position;
-                            b.Body.Orientation = t.Rotation;
-                            WakeIfDynamic(b);
+                            if (PoseOf(b, t, out var dp, out var dq))
+                            {
+                                b.Body.Position = dp;
+                                b.Body.Orientation = dq;
+                                WakeIfDynamic(b);
+                            }
                             MarkWritten(b);
                         }
                         CheckAttachedPoses(b);
@@ -347,6 +424,7 @@ internal static partial class PhysicsSystem
                         if (b.SettingsDirty || b.DampingDt != dt) ApplySettings(b, dt);
                         ApplyForces(b, dt);
                         b.StepStartVelocity = b.Body.Velocity;
+                        b.StepStartPosition = b.Body.Position;
                         UpdateAutoCcd(b, dt);
                     }
                     break;
@@ -354,6 +432,20 @@ internal static partial class PhysicsSystem
         }
         // Static colliders whose scale changed were queued above.
         if (s_pendingColliders.Count > 0) Flush();
+    }
+
+    /// <summary>The transform's world pose, unless it is not a number (then the body stays put, and the log says so once).</summary>
+    static bool PoseOf(PhysicsBody b, Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (float.IsFinite(position.X + position.Y + position.Z + rotation.X + rotation.Y + rotation.Z + rotation.W)) return true;
+        if (!b.WarnedBadPose)
+        {
+            b.WarnedBadPose = true;
+            Log.Warning($"physics: '{t.GameObject.Name}' was placed at {position} turned {rotation}; its body stays where it was");
+        }
+        return false;
     }
 
     /// <summary>Gravity and the forces added since the last step, as this step's change of velocity.</summary>
@@ -369,7 +461,9 @@ internal static partial class PhysicsSystem
         }
         // A sleeping body stays asleep under gravity, as it would in Jitter.
         if (rb.UseGravity && jb.IsActive) dv += s_gravity * dt;
-        if (dv != Vector3.Zero) jb.Velocity += dv;
+        // Straight into the body's data: Jitter's setter would also restart its sleep countdown.
+        if (dv != Vector3.Zero) jb.Data.Velocity += dv;
+        b.StepVelocityChange = dv;
         if (b.PendingTorque != Vector3.Zero)
         {
             JVector t = b.PendingTorque * dt;
@@ -378,11 +472,16 @@ internal static partial class PhysicsSystem
         }
     }
 
-    /// <summary>A body fast enough to cross its own smallest size in one step is swept, whatever its mode.</summary>
+    /// <summary>
+    /// A body that could pass through the thinnest static or kinematic solid in one step is swept,
+    /// whatever its mode: a missile at 120 units/s does not cross a hull unseen. Sweeping costs,
+    /// so slower bodies are not.
+    /// </summary>
     static void UpdateAutoCcd(PhysicsBody b, float dt)
     {
+        float reach = b.SmallestExtent + s_thinnestFixedSolid;
         bool want = b.Rigidbody!.CollisionDetectionMode == CollisionDetectionMode.Continuous
-            || b.StepStartVelocity.Length() * dt > 0.5f * b.SmallestExtent;
+            || b.StepStartVelocity.LengthSquared() * dt * dt > reach * reach;
         if (want == b.CcdOn) return;
         b.CcdOn = want;
         b.Body.EnableCcd = want;
@@ -403,8 +502,7 @@ internal static partial class PhysicsSystem
             // Every move of the owner also bumps the child once; any extra bump is a move of its own.
             if (ct.Version - c.BuiltOwnVersion == ownerVersion - c.BuiltOwnerVersion) continue;
             RelativePose(c, b, out var offset, out var rot);
-            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rot, c.BuiltRotation)) > 0.9999999f
-                && ct.LossyScale == c.BuiltScale)
+            if (SamePose(c, offset, rot, ct.LossyScale))
             {
                 c.BuiltOwnVersion = ct.Version;
                 c.BuiltOwnerVersion = ownerVersion;
@@ -414,6 +512,12 @@ internal static partial class PhysicsSystem
         }
     }
 
+    /// <summary>The pose the collider's shapes were built for, within rounding (relative poses come out of world ones).</summary>
+    static bool SamePose(Collider c, Vector3 offset, Quaternion rotation, Vector3 scale) =>
+        Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-10f
+        && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.9999999f
+        && Vector3.DistanceSquared(scale, c.BuiltScale) < 1e-12f;
+
     /// <summary>After a step: the simulation's poses go back into the transforms.</summary>
     static void WriteBackDynamics()
     {
@@ -421,7 +525,15 @@ internal static partial class PhysicsSystem
         {
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
-            if (!b.Body.IsActive && b.Owner.Version == b.SyncedVersion) continue;
+            b.WakeRequested = false;
+            b.StepDisplacement = (Vector3)b.Body.Position - b.StepStartPosition;
+            if (!b.Body.IsActive)
+            {
+                // Gone to sleep before integrating: the gravity given for this step was never used.
+                if (b.StepVelocityChange != Vector3.Zero) b.Body.Data.Velocity -= b.StepVelocityChange;
+                b.StepVelocityChange = Vector3.Zero;
+                if (b.Owner.Version == b.SyncedVersion) continue;
+            }
             WriteTransform(b);
         }
     }

@@ -30,10 +30,11 @@ internal static partial class PhysicsSystem
         public Vector3 VelocityA, VelocityB;
     }
 
-    static Dictionary<long, Pair> s_touching = new();
-    static Dictionary<long, Pair> s_touchingNext = new();
-    static readonly List<Candidate> s_candidates = new();
-    static readonly List<ContactEvent> s_events = new();
+    // Sized for a busy battle up front, so the step does not grow them as pairs come and go.
+    static Dictionary<long, Pair> s_touching = new(512);
+    static Dictionary<long, Pair> s_touchingNext = new(512);
+    static readonly List<Candidate> s_candidates = new(512);
+    static readonly List<ContactEvent> s_events = new(128);
     static readonly HashSet<long> s_ignoredPairs = new();
     static readonly int[] s_layerCollides = new int[32];
     static readonly List<(ulong, ulong)> s_arbiterScratch = new();
@@ -79,11 +80,49 @@ internal static partial class PhysicsSystem
 
     static void BeginContactStep() => s_candidates.Clear();
 
+    /// <summary>
+    /// The broad phase pairs shapes by where they are, so a body that jumped clean over a thin
+    /// trigger within one step is never paired with it. Bodies fast enough to do that look along
+    /// their path for triggers themselves.
+    /// </summary>
+    static void AddSweptTriggerCandidates()
+    {
+        if (float.IsPositiveInfinity(s_thinnestTrigger)) return;
+        for (int i = 0; i < s_bodies.Count; i++)
+        {
+            var b = s_bodies[i];
+            if (b.Kind != BodyKind.Dynamic || b.Colliders.Count == 0) continue;
+            float reach = b.SmallestExtent + s_thinnestTrigger;
+            Vector3 d = b.StepDisplacement;
+            if (!(d.LengthSquared() > reach * reach)) continue;
+            var shapes = b.Body.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                var own = shapes[k];
+                if (!s_shapeOwner.TryGetValue(own.ShapeId, out var ownCollider)) continue;
+                var end = own.WorldBoundingBox;
+                var path = new JBoundingBox(JVector.Min(end.Min, end.Min - (JVector)d), JVector.Max(end.Max, end.Max - (JVector)d));
+                s_proxyScratch.Clear();
+                s_world.DynamicTree.Query(s_proxyScratch, path);
+                for (int j = 0; j < s_proxyScratch.Count; j++)
+                {
+                    if (s_proxyScratch[j] is not RigidBodyShape other || other.RigidBody == b.Body) continue;
+                    if (!s_shapeOwner.TryGetValue(other.ShapeId, out var otherCollider)) continue;
+                    if (!ownCollider.IsTrigger && !otherCollider.IsTrigger) continue;
+                    if (!MayTouch(ownCollider, otherCollider)) continue;
+                    s_candidates.Add(new Candidate { ShapeA = own, ShapeB = other, A = ownCollider, B = otherCollider });
+                }
+                s_proxyScratch.Clear();
+            }
+        }
+    }
+
     /// <summary>After the step: what touches now, and which of those touches are new.</summary>
     static void FindContactStarts()
     {
         var next = s_touchingNext;
         next.Clear();
+        AddSweptTriggerCandidates();
 
         // Pairs Jitter does not resolve: the engine's own test, at the poses after the step.
         for (int i = 0; i < s_candidates.Count; i++)
@@ -96,13 +135,28 @@ internal static partial class PhysicsSystem
             if (ba == null || bb == null) continue;
             JQuaternion oa = ba.Orientation, ob = bb.Orientation;
             JVector pa = ba.Position, pb = bb.Position;
-            if (!NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, 0.05f))
-                continue;
-            next[key] = new Pair
+            var pair = new Pair { A = cand.A, B = cand.B, GenA = cand.A.Generation, GenB = cand.B.Generation };
+            if (s_touching.TryGetValue(key, out var old) && SameTouch(old, pair))
             {
-                A = cand.A, B = cand.B, GenA = cand.A.Generation, GenB = cand.B.Generation,
-                Point = (Vector3)((pointA + pointB) * 0.5f), Normal = normal,
-            };
+                // Still touching needs only a yes or no; the contact point was taken when it began.
+                if (!NarrowPhase.Overlap(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb)) continue;
+                next[key] = old;
+                continue;
+            }
+            // MPR alone places the first contact well enough; EPA's refinement of deep overlaps is not needed.
+            if (NarrowPhase.MprEpa(cand.ShapeA, cand.ShapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out _, float.PositiveInfinity))
+            {
+                pair.Point = (Vector3)((pointA + pointB) * 0.5f);
+                pair.Normal = normal;
+                next[key] = pair;
+            }
+            else if (SweptThrough(cand, oa, ob, pa, pb, out var point, out var sweepNormal))
+            {
+                // Passed right through within the step: it touched on the way.
+                pair.Point = point;
+                pair.Normal = sweepNormal;
+                next[key] = pair;
+            }
         }
         s_candidates.Clear();
 
@@ -153,12 +207,36 @@ internal static partial class PhysicsSystem
             if (p.A.Generation != p.GenA || p.B.Generation != p.GenB) continue;
             var ba = p.A.Placement;
             var bb = p.B.Placement;
-            if (ba == null || bb == null || ba.IsAwake || bb.IsAwake) continue;
+            if (ba == null || bb == null || !ba.RestedThisStep || !bb.RestedThisStep) continue;
             next[kv.Key] = p;
         }
 
         s_touchingNext = s_touching;
         s_touching = next;
+    }
+
+    /// <summary>
+    /// For a pair apart after the step: did one pass through the other during it? Only a step longer
+    /// than both are thick can skip over, so only those are swept (back from where they are).
+    /// </summary>
+    static bool SweptThrough(in Candidate cand, JQuaternion oa, JQuaternion ob, JVector pa, JVector pb, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        var ba = cand.A.Placement!;
+        var bb = cand.B.Placement!;
+        Vector3 da = ba.Kind == BodyKind.Static ? Vector3.Zero : ba.StepDisplacement;
+        Vector3 db = bb.Kind == BodyKind.Static ? Vector3.Zero : bb.StepDisplacement;
+        // Sampled only at step ends, a pass is missed only when the step is longer than both thicknesses.
+        float reach = ba.SmallestExtent + bb.SmallestExtent;
+        if (!((da - db).LengthSquared() > reach * reach)) return false;
+        JVector startA = pa - (JVector)da, startB = pb - (JVector)db;
+        JVector sweepA = da, sweepB = db;
+        if (!NarrowPhase.Sweep(cand.ShapeA, cand.ShapeB, oa, ob, startA, startB, sweepA, sweepB,
+                out var pointA, out var pointB, out var n, out float lambda) || lambda > 1f)
+            return false;
+        point = (Vector3)(pointA + sweepA * lambda + pointB + sweepB * lambda) * 0.5f;
+        normal = n;
+        return true;
     }
 
     /// <summary>The same two colliders, neither having left the world in between (in either order).</summary>
@@ -185,16 +263,22 @@ internal static partial class PhysicsSystem
             if (e.Trigger)
             {
                 SendTrigger(a, b);
-                if (StillTouching(e)) SendTrigger(b, a);
+                if (ReceiverInWorld(e)) SendTrigger(b, a);
             }
             else
             {
                 SendCollision(a, b, e.Pair.Point, -e.Pair.Normal, e.VelocityA - e.VelocityB);
-                if (StillTouching(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
+                if (ReceiverInWorld(e)) SendCollision(b, a, e.Pair.Point, e.Pair.Normal, e.VelocityB - e.VelocityA);
             }
         }
         s_events.Clear();
     }
+
+    /// <summary>
+    /// The second side of a touch hears of it even when the first side's callback took itself out of
+    /// the world (a missile parks itself on impact; the ship it struck still takes the hit).
+    /// </summary>
+    static bool ReceiverInWorld(in ContactEvent e) => e.Pair.B.Placement != null && e.Pair.B.Generation == e.Pair.GenB;
 
     /// <summary>Both colliders still in the world as they were when the touch was found.</summary>
     static bool StillTouching(in ContactEvent e) =>
@@ -257,11 +341,17 @@ internal static partial class PhysicsSystem
         long key = PairKey(a, b);
         if (ignore)
         {
-            if (!s_ignoredPairs.Add(key)) return;
+            if (a.IsDestroyed || b.IsDestroyed || !s_ignoredPairs.Add(key)) return;
+            (a.IgnoredWith ??= new List<Collider>()).Add(b);
+            (b.IgnoredWith ??= new List<Collider>()).Add(a);
             s_touching.Remove(key);
             if (a.Placement != null && b.Placement != null) DropArbiters(a, b);
         }
-        else s_ignoredPairs.Remove(key);
+        else if (s_ignoredPairs.Remove(key))
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
     }
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.Contains(PairKey(a, b));

@@ -32,7 +32,7 @@ internal static partial class PhysicsSystem
             if (over != null && over.Placement != null) SendMouse(over, 0);
         }
         // A press the user interface took is not a click on the world behind it.
-        if (over != null && over.Placement != null && Input.GetMouseButtonDown(0) && !Input.PointerCapturedByUi) SendMouse(over, 2);
+        if (over != null && over.Placement != null && Input.GetWorldMouseButtonDown(0)) SendMouse(over, 2);
     }
 
     static void SendMouse(Collider c, int what)

@@ -13,6 +13,9 @@ namespace Salvo.Engine;
 /// </summary>
 internal static partial class PhysicsSystem
 {
+    // First: the initialisers below read it.
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
     static int s_nextColliderId;
     static World s_world = NewWorld();
     static readonly List<PhysicsBody> s_bodies = new();
@@ -24,8 +27,10 @@ internal static partial class PhysicsSystem
     static readonly List<Collider> s_colliderScratch = new();
     static Vector3 s_gravity = DefaultGravity;
     static float s_lastDt = 0.02f;
-
-    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    /// <summary>The thinnest static or kinematic solid shape so far (never grows back while the world lives).</summary>
+    static float s_thinnestFixedSolid = float.PositiveInfinity;
+    /// <summary>The thinnest trigger shape so far: fast bodies that could skip one look along their path.</summary>
+    static float s_thinnestTrigger = float.PositiveInfinity;
 
     public static Vector3 Gravity
     {
@@ -39,6 +44,10 @@ internal static partial class PhysicsSystem
     }
 
     internal static World World => s_world;
+
+    /// <summary>For the benchmark: what Jitter's own step allocates, to tell it apart from the engine's.</summary>
+    internal static bool MeasureJitterAllocations;
+    internal static long JitterAllocatedBytes;
     internal static int BodyCount => s_bodies.Count;
 
     public static int NextColliderId() => Interlocked.Increment(ref s_nextColliderId);
@@ -60,6 +69,8 @@ internal static partial class PhysicsSystem
         s_shapeOwner.Clear();
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
+        s_thinnestFixedSolid = float.PositiveInfinity;
+        s_thinnestTrigger = float.PositiveInfinity;
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
@@ -73,7 +84,13 @@ internal static partial class PhysicsSystem
         Flush();
         SyncBodies(dt, forStep: true);
         BeginContactStep();
-        s_world.Step(dt, false);
+        if (MeasureJitterAllocations)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s_world.Step(dt, false);
+            JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else s_world.Step(dt, false);
         WriteBackDynamics();
         FindContactStarts();
     }
@@ -122,6 +139,20 @@ internal static partial class PhysicsSystem
         RemoveCollider(c);
     }
 
+    public static void ColliderDestroyed(Collider c)
+    {
+        ColliderDeactivated(c);
+        c.SpareShapes.Clear();
+        var others = c.IgnoredWith;
+        if (others == null) return;
+        for (int i = 0; i < others.Count; i++)
+        {
+            s_ignoredPairs.Remove(PairKey(c, others[i]));
+            others[i].IgnoredWith?.Remove(c);
+        }
+        others.Clear();
+    }
+
     public static void ColliderShapeChanged(Collider c)
     {
         if (c.Placement != null) QueuePlacement(c);
@@ -130,7 +161,11 @@ internal static partial class PhysicsSystem
     public static void ColliderTriggerChanged(Collider c)
     {
         // A solid pair Jitter is already resolving must let go at once when one side becomes a trigger.
-        if (c.Placement != null && c.IsTrigger) DropArbiters(c, null);
+        if (c.Placement != null && c.IsTrigger)
+        {
+            DropArbiters(c, null);
+            for (int i = 0; i < c.Shapes.Count; i++) s_thinnestTrigger = MathF.Min(s_thinnestTrigger, SmallestSize(c.Shapes[i]));
+        }
     }
 
     public static void RigidbodyActivated(Rigidbody rb)
@@ -149,13 +184,23 @@ internal static partial class PhysicsSystem
         for (int i = b.Colliders.Count - 1; i >= 0; i--)
         {
             var c = b.Colliders[i];
-            DetachShapes(c, leaving: true);
+            DetachShapes(c, leaving: true, bodyStays: false);
             c.Placement = null;
+            if (s_hovered == c) s_hovered = null;
             if (c.IsActiveAndEnabled) QueuePlacement(c);
         }
         b.Colliders.Clear();
-        RemoveBody(b);
+        Hibernate(b);
         rb.Body = null;
+    }
+
+    public static void RigidbodyDestroyed(Rigidbody rb)
+    {
+        RigidbodyDeactivated(rb);
+        var b = rb.DormantBody;
+        if (b == null) return;
+        rb.DormantBody = null;
+        s_world.Remove(b.Body);
     }
 
     public static void BodySettingsChanged(Rigidbody rb)
@@ -208,11 +253,12 @@ internal static partial class PhysicsSystem
 
     public static void SetVelocity(Rigidbody rb, Vector3 v)
     {
+        if (!Finite(v)) { Refuse(rb, "velocity", v); return; }
         rb.StoredVelocity = v;
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.Velocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetAngularVelocity(Rigidbody rb)
@@ -223,11 +269,12 @@ internal static partial class PhysicsSystem
 
     public static void SetAngularVelocity(Rigidbody rb, Vector3 v)
     {
+        if (!Finite(v)) { Refuse(rb, "angular velocity", v); return; }
         rb.StoredAngularVelocity = v;
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
         b.Body.AngularVelocity = v;
-        if (!b.Body.IsActive && v != Vector3.Zero) b.Body.SetActivationState(true);
+        if (v != Vector3.Zero) WakeIfDynamic(b);
     }
 
     public static Vector3 GetPosition(Rigidbody rb)
@@ -238,12 +285,12 @@ internal static partial class PhysicsSystem
 
     public static void SetPosition(Rigidbody rb, Vector3 p)
     {
+        if (!Finite(p)) { Refuse(rb, "position", p); return; }
         var b = LiveBody(rb);
         rb.Transform.Position = p;
         if (b == null) return;
         b.Body.Position = p;
-        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
-        else b.SyncedVersion = rb.Transform.Version;
+        Moved(b);
         WakeIfDynamic(b);
     }
 
@@ -255,13 +302,29 @@ internal static partial class PhysicsSystem
 
     public static void SetRotation(Rigidbody rb, Quaternion q)
     {
+        if (!float.IsFinite(q.X + q.Y + q.Z + q.W)) { Refuse(rb, "rotation", q); return; }
         var b = LiveBody(rb);
         rb.Transform.Rotation = q;
         if (b == null) return;
         b.Body.Orientation = rb.Transform.Rotation;
-        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
-        else b.SyncedVersion = rb.Transform.Version;
+        Moved(b);
         WakeIfDynamic(b);
+    }
+
+    /// <summary>The body and its transform were placed together: both agree now.</summary>
+    static void Moved(PhysicsBody b)
+    {
+        CheckAttachedPoses(b);
+        if (b.Kind == BodyKind.Dynamic) MarkWritten(b);
+        else b.SyncedVersion = b.Owner.Version;
+    }
+
+    /// <summary>A value that is not a number would poison the simulation: keep the old one and say so, once per body.</summary>
+    static void Refuse(Rigidbody rb, string what, object value)
+    {
+        if (rb.WarnedBadInput) return;
+        rb.WarnedBadInput = true;
+        Log.Warning($"physics: '{rb.GameObject.Name}' was given the {what} {value}; it keeps its old one");
     }
 
     public static void MovePosition(Rigidbody rb, Vector3 p) => SetPosition(rb, p);
@@ -270,13 +333,16 @@ internal static partial class PhysicsSystem
 
     static void WakeIfDynamic(PhysicsBody b)
     {
-        if (b.Kind == BodyKind.Dynamic && !b.Body.IsActive) b.Body.SetActivationState(true);
+        if (b.Kind != BodyKind.Dynamic || b.Body.IsActive) return;
+        b.Body.SetActivationState(true);
+        b.WakeRequested = true;
     }
 
     public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
     {
+        if (!Finite(f)) { Refuse(rb, "force", f); return; }
         var b = LiveBody(rb);
-        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(f.X + f.Y + f.Z)) return;
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
         switch (mode)
         {
             case ForceMode.Force: b.PendingForce += f; break;
@@ -289,8 +355,9 @@ internal static partial class PhysicsSystem
 
     public static void AddTorque(Rigidbody rb, Vector3 t, ForceMode mode)
     {
+        if (!Finite(t)) { Refuse(rb, "torque", t); return; }
         var b = LiveBody(rb);
-        if (b == null || b.Kind != BodyKind.Dynamic || !float.IsFinite(t.X + t.Y + t.Z)) return;
+        if (b == null || b.Kind != BodyKind.Dynamic) return;
         // The mass-free modes still turn by the body's inertia shape: scaled by mass like the linear case.
         Vector3 v = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? t * rb.Mass : t;
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange)
@@ -302,13 +369,18 @@ internal static partial class PhysicsSystem
     public static bool IsSleeping(Rigidbody rb)
     {
         var b = rb.Body;
-        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive;
+        return b != null && b.Kind == BodyKind.Dynamic && !b.Body.IsActive && !b.WakeRequested;
     }
 
     public static void SetSleeping(Rigidbody rb, bool sleeping)
     {
         var b = LiveBody(rb);
         if (b == null || b.Kind != BodyKind.Dynamic) return;
-        b.Body.SetActivationState(!sleeping);
+        if (sleeping)
+        {
+            b.Body.SetActivationState(false);
+            b.WakeRequested = false;
+        }
+        else WakeIfDynamic(b);
     }
 }

@@ -126,8 +126,11 @@ public sealed class Rigidbody : Behaviour
     // ---- engine side -------------------------------------------------------------------------
 
     internal PhysicsBody? Body;
+    /// <summary>The body kept, empty, while this rigid body is out of the world.</summary>
+    internal PhysicsBody? DormantBody;
+    internal bool WarnedBadInput;
 
     internal override void EngineActivated() => PhysicsSystem.RigidbodyActivated(this);
     internal override void EngineDeactivated() => PhysicsSystem.RigidbodyDeactivated(this);
-    internal override void EngineDestroyed() => PhysicsSystem.RigidbodyDeactivated(this);
+    internal override void EngineDestroyed() => PhysicsSystem.RigidbodyDestroyed(this);
 }

@@ -62,7 +62,16 @@ public sealed class Material
     public bool IsTransparent => Mode is RenderMode.Transparent or RenderMode.Additive;
 
     public bool HasProperty(string name) =>
-        name is "_Color" or "_Cutoff" || _floats.ContainsKey(name) || _colors.ContainsKey(name);
+        name is "_Color" or "_Cutoff" or "_MainTex" || _floats.ContainsKey(name) || _colors.ContainsKey(name);
+
+    /// <summary>"_MainTex" is <see cref="MainTexture"/>, the only texture a material draws with.</summary>
+    public void SetTexture(string name, Texture? texture)
+    {
+        if (name != "_MainTex") throw new ArgumentException($"material '{Name}' has only the texture \"_MainTex\", not \"{name}\"");
+        MainTexture = texture;
+    }
+
+    public Texture? GetTexture(string name) => name == "_MainTex" ? MainTexture : null;
 
     public void SetFloat(string name, float value)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Salvo.Engine;
 
@@ -7,8 +8,9 @@ internal static class RenderSystem
 {
     static readonly List<Camera> s_cameras = new(4);
     static readonly List<Draw3D> s_transparent = new(128);
-    static readonly DistanceAscending s_frontToBack = new();
-    static readonly DistanceDescending s_backToFront = new();
+    // Cached delegates: sorting spans with them allocates nothing (an IComparer would be wrapped each call).
+    static readonly Comparison<Draw3D> s_frontToBack = FrontToBack;
+    static readonly Comparison<Draw3D> s_backToFront = BackToFront;
     static Material? s_default;
 
     /// <summary>What a renderer without a material draws with.</summary>
@@ -135,12 +137,12 @@ internal static class RenderSystem
             items.Add(new Draw3D { Kind = Draw3DKind.Lines, Material = DefaultMaterial, World = Matrix4x4.Identity, Start = start, Count = segs, Distance = Vector3.Dot(lr.Transform.Position - eye, fwd) });
         }
         view.OpaqueCount = items.Count - view.OpaqueStart;
-        items.Sort(view.OpaqueStart, view.OpaqueCount, s_frontToBack);
+        CollectionsMarshal.AsSpan(items).Slice(view.OpaqueStart, view.OpaqueCount).Sort(s_frontToBack);
 
         RecordParticles(list, mask, in frustum, eye, fwd);
 
         view.TransparentStart = items.Count;
-        s_transparent.Sort(s_backToFront);
+        CollectionsMarshal.AsSpan(s_transparent).Sort(s_backToFront);
         for (int i = 0; i < s_transparent.Count; i++) items.Add(s_transparent[i]);
         view.TransparentCount = s_transparent.Count;
         s_transparent.Clear();
@@ -222,21 +224,16 @@ internal static class RenderSystem
     }
 
     /// <summary>Opaque items front to back, cut-out ones after them (also front to back).</summary>
-    sealed class DistanceAscending : IComparer<Draw3D>
+    static int FrontToBack(Draw3D a, Draw3D b)
     {
-        public int Compare(Draw3D a, Draw3D b)
-        {
-            int qa = a.Material.Mode == RenderMode.Cutout ? 1 : 0, qb = b.Material.Mode == RenderMode.Cutout ? 1 : 0;
-            return qa != qb ? qa.CompareTo(qb) : a.Distance.CompareTo(b.Distance);
-        }
+        int qa = a.Material.Mode == RenderMode.Cutout ? 1 : 0, qb = b.Material.Mode == RenderMode.Cutout ? 1 : 0;
+        return qa != qb ? qa.CompareTo(qb) : a.Distance.CompareTo(b.Distance);
     }
 
-    sealed class DistanceDescending : IComparer<Draw3D>
+    /// <summary>Transparent items back to front; a higher render queue draws later.</summary>
+    static int BackToFront(Draw3D a, Draw3D b)
     {
-        public int Compare(Draw3D a, Draw3D b)
-        {
-            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
-        }
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : b.Distance.CompareTo(a.Distance);
     }
 }

@@ -12,7 +12,9 @@ public sealed class Canvas : Behaviour
     public float ReferenceWidth { get; set; } = 1280f;
     public float ReferenceHeight { get; set; } = 720f;
 
-    /// <summary>0 scales with the window's width, 1 with its height, between blends the two (in log space).</summary>
+    public CanvasScaling Scaling { get; set; } = CanvasScaling.Expand;
+
+    /// <summary>For MatchWidthOrHeight: 0 scales with the window's width, 1 with its height, between blends the two (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public int SortOrder { get; set; }
@@ -24,6 +26,8 @@ public sealed class Canvas : Behaviour
     public float ComputeScale(float screenWidth, float screenHeight)
     {
         if (ReferenceWidth <= 0f || ReferenceHeight <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        if (Scaling == CanvasScaling.ConstantPixelSize) return 1f;
+        if (Scaling == CanvasScaling.Expand) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         float lw = MathF.Log2(screenWidth / ReferenceWidth);
         float lh = MathF.Log2(screenHeight / ReferenceHeight);
         float m = Mathf.Clamp01(MatchWidthOrHeight);

@@ -7,8 +7,10 @@ public sealed class Text : UiElement
 {
     public Text() => RaycastTarget = false;
 
-    /// <summary>The string shown.</summary>
-    public string Value { get; set; } = "";
+    string _value = "";
+
+    /// <summary>The string shown (null shows nothing).</summary>
+    public string Value { get => _value; set => _value = value ?? ""; }
     /// <summary>Reference pixels; scaled with the canvas.</summary>
     public float FontSize { get; set; } = 24f;
     public bool Bold { get; set; }

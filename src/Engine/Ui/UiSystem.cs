@@ -27,7 +27,8 @@ internal static class UiSystem
 
     static Selectable? s_hovered;
     static Selectable? s_pressed;
-    static Selectable? s_cancelled;
+    static readonly List<Selectable> s_cancelled = new();
+    static readonly List<Selectable> s_cancelScratch = new();
     static bool s_captured;
     static Vector2 s_lastPointer;
 
@@ -39,7 +40,9 @@ internal static class UiSystem
         s_keyed.Clear();
         s_keyScratch.Clear();
         s_serial = 0;
-        s_hovered = s_pressed = s_cancelled = null;
+        s_hovered = s_pressed = null;
+        s_cancelled.Clear();
+        s_cancelScratch.Clear();
         s_captured = false;
         TextLayout.Reset();
     }
@@ -65,7 +68,7 @@ internal static class UiSystem
     {
         s.IsPressed = s.PressedByPointer = s.PressedByKey = false;
         if (s_pressed == s) s_pressed = null;
-        s_cancelled = s;
+        if (!s_cancelled.Contains(s)) s_cancelled.Add(s);
     }
 
     /// <summary>The pointer in UI coordinates (origin top left).</summary>
@@ -74,12 +77,14 @@ internal static class UiSystem
     /// <summary>Routes this frame's pointer and keys to UI elements, before the game's Update.</summary>
     public static void ProcessInput()
     {
-        if (s_cancelled != null)
+        if (s_cancelled.Count > 0)
         {
-            var c = s_cancelled;
-            s_cancelled = null;
+            s_cancelScratch.Clear();
+            s_cancelScratch.AddRange(s_cancelled);
+            s_cancelled.Clear();
             // A button destroyed with its scene has nobody left to tell.
-            if (c is Button cb && !cb.IsDestroyed) cb.OnRelease.Invoke();
+            for (int i = 0; i < s_cancelScratch.Count; i++)
+                if (s_cancelScratch[i] is Button cb && !cb.IsDestroyed) cb.OnRelease.Invoke();
         }
 
         var p = PointerPosition;

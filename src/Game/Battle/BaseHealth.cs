@@ -22,7 +22,8 @@ public class BaseHealth : Behaviour
             if (GameMgr.gm) GameMgr.gm!.GAMEOVER();
             return;
         }
-        if (!other.CompareTag(EnemyMissile) || !MissileDamage.FromEnemyMissile(other, out float damage)) return;
+        if (!other.CompareTag(EnemyMissile)) return;
+        float damage = MissileDamage.Of(other);
         health -= damage;
         var bar = NavalBaseHealthSprite ? NavalBaseHealthSprite!.GetComponent<Image>() : null;
         if (bar) bar!.FillAmount = health / originalHealth;

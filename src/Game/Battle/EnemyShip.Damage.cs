@@ -168,22 +168,11 @@ public partial class EnemyShip
 
     protected override void OnDisable()
     {
+        // Leaving the scene switches everything off: that is no loss.
+        if (SceneManager.IsUnloading) return;
         var gm = GameMgr.gm;
         if (!gm || gm!.levelSelected != 7 || !BattleNames.IsRoyalFleet(Name)) return;
-        if (SceneTearDown()) return;
         gm.AllyShipDestroyed++;
         gm.GAMEOVER();
-    }
-
-    /// <summary>
-    /// Leaving the scene switches every object off without touching its own active flag; a real loss
-    /// (the sunk ship deactivated, or the component turned off) always clears one of them.
-    /// </summary>
-    bool SceneTearDown()
-    {
-        if (!Enabled) return false;
-        for (var t = Transform; t != null; t = t.Parent)
-            if (!t.GameObject.ActiveSelf) return false;
-        return true;
     }
 }

@@ -304,9 +304,7 @@ public partial class GameMgr
     static void StopClock(GameObject[] objects, int index)
     {
         if (index >= objects.Length || !objects[index]) return;
-#if GAP_TIME
         var clock = objects[index].GetComponent<time>();
         if (clock) clock!.gameOver = true;
-#endif
     }
 }

@@ -5,13 +5,10 @@ namespace Salvo.Game;
 /// <summary>Damage that a warship missile carries into whatever it strikes.</summary>
 internal static class MissileDamage
 {
-    /// <summary>The damage of an object tagged "EnemyMissile"; any other object does none here.</summary>
-    public static bool FromEnemyMissile(GameObject other, out float damage)
+    /// <summary>The damage of the striking warship missile; 0 for an object that carries none.</summary>
+    public static float Of(GameObject other)
     {
-        damage = 0f;
-        if (!other.CompareTag(BattleNames.EnemyMissileTag)) return false;
         var m = other.GetComponent<EnemyMissile>();
-        if (m) damage = m!.damage;
-        return true;
+        return m ? m!.damage : 0f;
     }
 }

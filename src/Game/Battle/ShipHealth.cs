@@ -35,7 +35,8 @@ public class ShipHealth : Behaviour
 
     internal void Hit(GameObject other)
     {
-        if (!other.CompareTag(EnemyMissile) || !MissileDamage.FromEnemyMissile(other, out float damage)) return;
+        if (!other.CompareTag(EnemyMissile)) return;
+        float damage = MissileDamage.Of(other);
         if (Health > 0f)
         {
             Health -= damage;

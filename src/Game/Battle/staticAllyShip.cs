@@ -33,7 +33,8 @@ public class staticAllyShip : Behaviour
 
     internal void Hit(GameObject other)
     {
-        if (!other.CompareTag(EnemyMissile) || !MissileDamage.FromEnemyMissile(other, out float damage)) return;
+        if (!other.CompareTag(EnemyMissile)) return;
+        float damage = MissileDamage.Of(other);
         if (health > 0f)
         {
             health -= damage;

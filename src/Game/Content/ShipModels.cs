@@ -7,16 +7,20 @@ namespace Salvo.Game;
 public static class ShipModels
 {
     public static readonly Color HullGrey = new(0.46f, 0.5f, 0.54f);
-    public static readonly Color BootTop = new(0.55f, 0.16f, 0.14f);
+    public static readonly Color EnemyGrey = new(0.3f, 0.32f, 0.35f);
+    /// <summary>Waterline stripes: blue for the player and allies, red for enemies.</summary>
+    public static readonly Color FriendStripe = new(0.16f, 0.3f, 0.6f);
+    public static readonly Color EnemyStripe = new(0.62f, 0.14f, 0.12f);
     public static readonly Color Deck = new(0.55f, 0.47f, 0.36f);
     public static readonly Color Superstructure = new(0.68f, 0.71f, 0.74f);
     public static readonly Color Dark = new(0.18f, 0.19f, 0.21f);
 
     /// <summary>A warship about <paramref name="length"/> metres long, bow along +Z, waterline at y = 0.</summary>
-    public static Mesh Warship(float length = 40f, Color? hull = null, string name = "warship")
+    public static Mesh Warship(float length = 40f, Color? hull = null, Color? stripe = null, string name = "warship")
     {
         var b = new ModelBuilder();
         Color hullColor = hull ?? HullGrey;
+        Color stripeColor = stripe ?? FriendStripe;
         float beam = length * 0.16f, draft = length * 0.06f, free = length * 0.05f;
         // Half-beam along the length, stern (0) to bow (1).
         ReadOnlySpan<float> at = stackalloc float[] { 0f, 0.12f, 0.35f, 0.6f, 0.78f, 0.9f, 1f };
@@ -38,8 +42,8 @@ public static class ShipModels
                     Vector3 mid = (a + bb + c + d) * 0.25f;
                     Vector3 outward = new(mid.X, mid.Y - free * 0.3f, 0f);
                     if (MathF.Abs(mid.X) < 1e-3f) outward = -Vector3.UnitY;
-                    // Boot-topping stripe on the band that straddles the waterline.
-                    Color col = (k == 1 || k == 3) ? BootTop : (k == 2 ? Dark : hullColor);
+                    // The stripe runs along the band below the waterline; the keel is dark.
+                    Color col = (k == 1 || k == 3) ? stripeColor : (k == 2 ? Dark : hullColor);
                     b.Quad(a, bb, c, d, col, outward);
                 }
                 b.Quad(prev[0], cur[0], cur[5], prev[5], Deck, Vector3.UnitY);
@@ -77,10 +81,10 @@ public static class ShipModels
     static void Section(Span<Vector3> p, float z, float w, float draft, float free)
     {
         p[0] = new Vector3(-w, free, z);
-        p[1] = new Vector3(-w * 0.95f, 0.1f, z);
+        p[1] = new Vector3(-w * 0.95f, free * 0.3f, z);
         p[2] = new Vector3(-w * 0.45f, -draft, z);
         p[3] = new Vector3(w * 0.45f, -draft, z);
-        p[4] = new Vector3(w * 0.95f, 0.1f, z);
+        p[4] = new Vector3(w * 0.95f, free * 0.3f, z);
         p[5] = new Vector3(w, free, z);
     }
 }

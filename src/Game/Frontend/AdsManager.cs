@@ -111,8 +111,8 @@ public class AdsManager : Behaviour
             Log.Info($"AdsManager: rewarded video event {e.Kind}: {e.Message}");
             Progress.Coins = Progress.Coins + RewardCoins;
             Log.Info($"AdsManager: rewarded video paid {RewardCoins} coins; coins now {Progress.Coins}");
-            // The menu refreshes its coin and gem displays; no receiver is fine outside the menu.
-            GameObject.BroadcastAll("UpdateCashOrGold");
+            // The only rewarded placement is in the menu, so the menu is there to show the new balance.
+            if (startMenu.instance) startMenu.instance!.UpdateCashOrGold();
             return;
         }
         LogEvent("rewarded video", e);

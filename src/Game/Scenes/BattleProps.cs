@@ -60,7 +60,7 @@ internal static class BattleProps
                 break;
             case "wreck":
             case "burningWreck":
-                Part(go, "Hull", ShipModels.Warship(18f, new Color(0.2f, 0.17f, 0.15f), "wreck"), s_wreck!, new Vector3(0f, -1.2f, 0f), Rotation.Euler(8f, 0f, 24f));
+                Part(go, "Hull", ShipModels.Warship(18f, new Color(0.2f, 0.17f, 0.15f), name: "wreck"), s_wreck!, new Vector3(0f, -1.2f, 0f), Rotation.Euler(8f, 0f, 24f));
                 if (model == "burningWreck")
                 {
                     BattleEffects.Damage(go, 1, new Vector3(0f, 2f, 2f), 1.6f);
@@ -104,7 +104,7 @@ internal static class BattleProps
                 size = new Vector3(16f, 14f, 16f);
                 break;
             case "convoy":
-                for (int i = 0; i < 3; i++) Part(go, "Ship" + i, ShipModels.Warship(20f, new Color(0.5f, 0.42f, 0.36f), "merchant"), s_white!, new Vector3(-25f + 25f * i, 0f, 0f));
+                for (int i = 0; i < 3; i++) Part(go, "Ship" + i, ShipModels.Warship(20f, new Color(0.5f, 0.42f, 0.36f), name: "merchant"), s_white!, new Vector3(-25f + 25f * i, 0f, 0f));
                 size = new Vector3(70f, 5f, 20f);
                 break;
             case "flare":
@@ -170,6 +170,6 @@ internal static class BattleProps
     {
         Init();
         var hull = model == "patrolBoat" ? new Color(0.3f, 0.32f, 0.34f) : new Color(0.55f, 0.3f, 0.18f);
-        Part(go, "Hull", ShipModels.Warship(model == "patrolBoat" ? 9f : 7f, hull, model), s_white!, Vector3.Zero);
+        Part(go, "Hull", ShipModels.Warship(model == "patrolBoat" ? 9f : 7f, hull, name: model), s_white!, Vector3.Zero);
     }
 }

@@ -114,7 +114,7 @@ public static partial class BattleScene
         box.Size = new Vector3(len * 0.17f, 4f, len);
         box.Center = new Vector3(0f, 1f, 0f);
         var model = Child(go, "Model");
-        MeshRenderer.Add(model, ShipModels.Warship(len, new Color(0.74f, 0.77f, 0.8f), d.Name), new Material("ally hull") { Lit = true });
+        MeshRenderer.Add(model, ShipModels.Warship(len, new Color(0.74f, 0.77f, 0.8f), new Color(0.16f, 0.33f, 0.62f), d.Name), new Material("ally hull") { Lit = true });
         Part(model, "Mast", new Vector3(0.3f, len * 0.2f, 0.3f), new Vector3(0f, len * 0.15f, 0f), s_part!);
         var anim = go.AddComponent<Animation>();
         anim.AddClip(SandboxScene.SinkClip(), BattleNames.ShipDeathClip);

@@ -8,6 +8,7 @@ namespace Salvo.Game;
 public static partial class BattleScene
 {
     static readonly Prefab s_explosion = new("explosion", static () => SandboxScene.Explosion(Vector3.Zero));
+    const float MissileAngularDrag = 1000f;
     static Material? s_playerMissile, s_enemyMissile, s_allyMissile, s_part, s_enemyPart;
 
     static void Materials()
@@ -90,6 +91,8 @@ public static partial class BattleScene
         var body = m.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        // Steering sets the heading each step; spin picked up from a glancing hit must not outlive it.
+        body.AngularDrag = MissileAngularDrag;
         var capsule = MissileBody(m, s_playerMissile!);
         capsule.Enabled = false;
         foreach (var c in ignore) Physics.IgnoreCollision(capsule, c);
@@ -144,7 +147,8 @@ public static partial class BattleScene
         // Child 0: the model that sinks; its children 0..3 go when it does.
         var model = Child(go, "Model");
         var hullColor = enemy ? new Color(0.28f, 0.3f, 0.33f) : new Color(0.7f, 0.73f, 0.76f);
-        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, d.Name), new Material("warship hull") { Lit = true });
+        var stripe = enemy ? new Color(0.7f, 0.12f, 0.1f) : new Color(0.16f, 0.33f, 0.62f);
+        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, stripe, d.Name), new Material("warship hull") { Lit = true });
         var partMat = enemy ? s_enemyPart! : s_part!;
         Part(model, "Mast", new Vector3(0.3f, len * 0.22f, 0.3f), new Vector3(0f, len * 0.16f, len * 0.02f), partMat);
         Part(model, "Radar", new Vector3(len * 0.09f, 0.35f, 0.25f), new Vector3(0f, len * 0.27f, len * 0.02f), partMat);
@@ -193,6 +197,7 @@ public static partial class BattleScene
             var rb = mg.AddComponent<Rigidbody>();
             rb.UseGravity = false;
             rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            rb.AngularDrag = MissileAngularDrag;
             var capsule = MissileBody(mg, mat);
             foreach (var c in colliders) Physics.IgnoreCollision(capsule, c);
             var em = mg.AddComponent<EnemyMissile>();

@@ -2,16 +2,13 @@ using Salvo.Engine;
 
 namespace Salvo.Game;
 
-/// <summary>The menu's icons, drawn from code once per process: coin, gem, lock, tick, arrows, star, spinner.</summary>
+/// <summary>The menu's own icons, drawn from code once per process: tick, arrows, star, gear, spinner (coins, gems and locks come from the shared set).</summary>
 internal static class MenuIcons
 {
     const int S = 64;
 
-    static Texture? s_coin, s_gem, s_lock, s_tick, s_left, s_right, s_star, s_spinner, s_gear;
+    static Texture? s_tick, s_left, s_right, s_star, s_spinner, s_gear;
 
-    public static Texture Coin => s_coin ??= Make("coin", CoinPixel);
-    public static Texture Gem => s_gem ??= Make("gem", GemPixel);
-    public static Texture Lock => s_lock ??= Make("lock", LockPixel);
     public static Texture Tick => s_tick ??= Make("tick", TickPixel);
     public static Texture ArrowLeft => s_left ??= Make("arrow left", static (x, y) => ArrowPixel(S - 1 - x, y));
     public static Texture ArrowRight => s_right ??= Make("arrow right", ArrowPixel);
@@ -30,41 +27,8 @@ internal static class MenuIcons
 
     static (float x, float y) Centred(int x, int y) => ((x + 0.5f - S * 0.5f) / (S * 0.5f), (y + 0.5f - S * 0.5f) / (S * 0.5f));
 
-    static Color CoinPixel(int x, int y)
-    {
-        var (u, v) = Centred(x, y);
-        float r = MathF.Sqrt(u * u + v * v) * S * 0.5f;
-        float a = Cover(r - 29f);
-        float rim = Cover(MathF.Abs(r - 22f) - 2f);
-        var body = new Color(1f, 0.78f, 0.18f);
-        var c = Color.Lerp(body, new Color(0.78f, 0.5f, 0.05f), rim * 0.8f);
-        c = Color.Lerp(c, new Color(1f, 0.93f, 0.6f), Math.Clamp(-u - v, 0f, 1f) * 0.35f);
-        return c.WithAlpha(a);
-    }
 
-    static Color GemPixel(int x, int y)
-    {
-        var (u, v) = Centred(x, y);
-        // A cut diamond: flat top band, point at the bottom.
-        float d = v < -0.35f ? MathF.Max(MathF.Abs(u) - 0.62f - (v + 0.75f) * 0.6f, -0.75f - v)
-                             : MathF.Abs(u) * 1.0f + (v + 0.35f) * 0.68f - 0.86f;
-        float a = Cover(d * S * 0.5f);
-        var c = Color.Lerp(new Color(0.5f, 0.95f, 1f), new Color(0.1f, 0.55f, 0.85f), Math.Clamp((u + 1f) * 0.5f + v * 0.3f, 0f, 1f));
-        return c.WithAlpha(a);
-    }
 
-    static Color LockPixel(int x, int y)
-    {
-        var (u, v) = Centred(x, y);
-        float px = u * 32f, py = v * 32f;
-        float body = MathF.Max(MathF.Abs(px) - 18f, MathF.Abs(py - 8f) - 14f);
-        float shackleR = MathF.Sqrt(px * px + (py + 6f) * (py + 6f));
-        float shackle = py < -6f ? MathF.Abs(shackleR - 12f) - 3.5f : MathF.Max(MathF.Abs(MathF.Abs(px) - 12f) - 3.5f, py - 0f);
-        float d = MathF.Min(body, shackle);
-        float hole = MathF.Sqrt(px * px + (py - 6f) * (py - 6f)) - 4f;
-        float a = Cover(d) * (1f - Cover(hole) * (body < 0 ? 1f : 0f));
-        return new Color(0.88f, 0.9f, 0.95f).WithAlpha(a);
-    }
 
     static float Segment(float px, float py, float ax, float ay, float bx, float by)
     {

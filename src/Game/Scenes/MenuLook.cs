@@ -1,28 +1,30 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Ui;
+using Salvo.Game.Content.Ui;
 
 namespace Salvo.Game;
 
 /// <summary>
-/// The menu's visual language and the small builders its panels are made of: dark navy panels with
-/// a light edge, warm orange for actions, gold for coins, cyan for gems, red for shortfalls.
+/// The menu's visual language, on the game's shared palette, and the small builders its panels are
+/// made of: dark navy panels with a light edge, warm orange for the main action on each screen,
+/// gold for coins, cyan for gems, red for shortfalls.
 /// Positions are reference pixels (1280 x 720), from the anchor, +y down.
 /// </summary>
 internal static class MenuLook
 {
-    public static readonly Color PanelColor = new(0.05f, 0.09f, 0.16f, 0.88f);
-    public static readonly Color PanelEdge = new(0.62f, 0.76f, 0.92f, 0.55f);
-    public static readonly Color CardColor = new(0.09f, 0.14f, 0.24f, 0.92f);
+    public static readonly Color PanelColor = Palette.PanelFill;
+    public static readonly Color PanelEdge = Palette.PanelRim.WithAlpha(0.75f);
+    public static readonly Color CardColor = Palette.PanelFillLight;
     public static readonly Color Accent = new(0.98f, 0.55f, 0.16f);
-    public static readonly Color Neutral = new(0.22f, 0.32f, 0.48f);
-    public static readonly Color Gain = new(0.32f, 0.82f, 0.42f);
-    public static readonly Color Danger = new(0.88f, 0.24f, 0.2f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.22f);
-    public static readonly Color Gem = new(0.32f, 0.88f, 1f);
-    public static readonly Color TextColor = new(0.94f, 0.96f, 1f);
-    public static readonly Color Dim = new(0.64f, 0.72f, 0.84f);
-    public static readonly Color Track = new(0.02f, 0.04f, 0.08f, 0.85f);
+    public static readonly Color Neutral = Palette.Button;
+    public static readonly Color Gain = Palette.ButtonGo;
+    public static readonly Color Danger = Palette.ButtonDanger;
+    public static readonly Color Gold = Palette.Coin;
+    public static readonly Color Gem = Palette.Gem;
+    public static readonly Color TextColor = Palette.Text;
+    public static readonly Color Dim = Palette.TextDim;
+    public static readonly Color Track = Palette.BarBack;
 
     public static readonly Vector2 TopLeft = new(0f, 0f), Top = new(0.5f, 0f), TopRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
@@ -94,6 +96,7 @@ internal static class MenuLook
         var go = Place(parent, name, anchor, pos, size);
         Box(go, color, 12f, 1.5f, new Color(1f, 1f, 1f, 0.35f));
         var b = go.AddComponent<Button>();
+        UiLook.Style(b);
         var label = Fill(go.Transform, "Text", 8, 0, 8, 0);
         TextOn(label, caption, fontSize, TextColor, TextAnchor.MiddleCenter, true);
         b.OnClick.AddListener(MenuClick.Play);
@@ -121,7 +124,7 @@ internal static class MenuLook
         Box(card, new Color(0.03f, 0.06f, 0.12f, 0.85f), 26f, 1.5f, gems ? Gem : Gold);
         var icon = Place(card.Transform, "Icon", Left, new Vector2(10, 0), new Vector2(34, 34));
         var img = icon.AddComponent<Image>();
-        img.Texture = gems ? MenuIcons.Gem : MenuIcons.Coin;
+        img.Texture = gems ? IconTextures.Gem : IconTextures.Coin;
         var t = Label(card.Transform, "Value", Left, new Vector2(52, 0), new Vector2(128, 44), "0", 28f, gems ? Gem : Gold, TextAnchor.MiddleLeft, true);
         return t;
     }

@@ -10,6 +10,7 @@ public static partial class MenuScene
     static GameObject BuildMissions(Transform root, MenuObjects o, FrontendData data)
     {
         var panel = Fill(root, "LevelSelectionPanel");
+        Chart(panel.Transform);
         var l = panel.AddComponent<levelSelection>();
         o.Missions = l;
         o.MissionsBack = Header(panel.Transform, "SELECT MISSION", o, out var coins, out var gems);
@@ -18,7 +19,7 @@ public static partial class MenuScene
         l.gemsText = gems;
 
         // Five by three, in mission order; each lock lies over its button and takes its clicks.
-        var grid = Place(panel.Transform, "Grid", Top, new Vector2(0, 128), new Vector2(1180, 540));
+        var grid = Place(panel.Transform, "Grid", Centre, new Vector2(0, 38), new Vector2(1180, 540));
         var locks = new GameObject[FrontendData.MissionCount];
         for (int i = 0; i < FrontendData.MissionCount; i++)
         {
@@ -30,16 +31,16 @@ public static partial class MenuScene
             var caption = CaptionOf(b);
             caption.Value = MissionTitle(data.Briefings[i]);
             caption.WordWrap = true;
-            caption.FontSize = 19f;
+            caption.FontSize = 18f;
             caption.GameObject.GetComponent<UiRect>()!.Stretch(10, 78, 10, 10);
             Label(b.Transform, "Number", Top, new Vector2(0, 10), new Vector2(200, 66), Numbers.Plain(i + 1), 56f, Accent, TextAnchor.MiddleCenter, true);
             o.MissionButtons[i] = b;
 
             var lockGo = Place(grid.Transform, "Lock" + (i + 1), TopLeft, pos, size);
-            Box(lockGo, new Color(0.02f, 0.04f, 0.08f, 0.84f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
+            Box(lockGo, new Color(0.03f, 0.05f, 0.1f, 0.94f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
             var icon = Place(lockGo.Transform, "Icon", Centre, new Vector2(0, -12), new Vector2(56, 56));
             var img = icon.AddComponent<Image>();
-            img.Texture = MenuIcons.Lock;
+            img.Texture = Content.Ui.IconTextures.Lock;
             img.RaycastTarget = false;
             Label(lockGo.Transform, "Text", Bottom, new Vector2(0, -14), new Vector2(200, 30), "LOCKED", 20f, Dim, TextAnchor.MiddleCenter, true);
             locks[i] = lockGo;
@@ -50,6 +51,29 @@ public static partial class MenuScene
         l.levelSelectionPanel = panel;
         l.startPanel = o.StartPanel;
         return panel;
+    }
+
+    /// <summary>An opaque sea chart behind the mission grid: navy with faint grid lines.</summary>
+    static void Chart(Transform panel)
+    {
+        var chart = Fill(panel, "Chart");
+        Box(chart, new Color(0.04f, 0.09f, 0.16f, 1f));
+        var line = new Color(0.5f, 0.7f, 0.9f, 0.07f);
+        // Anchored by fraction, so the chart fills any window shape.
+        for (int i = 0; i <= 16; i++) ChartLine(chart.Transform, "V" + i, new Vector2(i / 16f, 0f), new Vector2(i / 16f, 1f), new Vector2(1, 0), line);
+        for (int i = 0; i <= 9; i++) ChartLine(chart.Transform, "H" + i, new Vector2(0f, i / 9f), new Vector2(1f, i / 9f), new Vector2(0, 1), line);
+        chart.GetComponent<Image>()!.RaycastTarget = false;
+    }
+
+    static void ChartLine(Transform parent, string name, Vector2 min, Vector2 max, Vector2 size, Color c)
+    {
+        var go = Node(parent, name);
+        var r = go.AddComponent<UiRect>();
+        r.AnchorMin = min;
+        r.AnchorMax = max;
+        r.SizeDelta = size;
+        r.AnchoredPosition = Vector2.Zero;
+        Box(go, c).RaycastTarget = false;
     }
 
     /// <summary>"MISSION 4: ESCORT FOR TWO MINUTES\n..." gives "ESCORT FOR TWO MINUTES".</summary>
@@ -71,13 +95,15 @@ public static partial class MenuScene
         img.RaycastTarget = false;
         spin.AddComponent<spriteRevolve>().speed = -240f;
         Label(screen.Transform, "Text", BottomRight, new Vector2(-120, -40), new Vector2(420, 44), "PREPARING THE FLEET", 22f, Dim, TextAnchor.MiddleRight, true);
-        o.Missions.loadingSCreen = screen;
         return screen;
     }
 
     static GameObject BuildBriefing(Transform root, MenuObjects o, FrontendData data)
     {
         var panel = Fill(root, "SynopsisPanel");
+        // The loading screen lies inside the briefing, beneath its card: it stays active once a
+        // mission is chosen and nothing hides it, so it must only be seen with the briefing.
+        o.LoadingScreen = BuildLoading(panel.Transform, o);
         var s = panel.AddComponent<synopsisMenu>();
         o.Briefing = s;
         var card = Card(panel.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(860, 500), new Color(0.06f, 0.11f, 0.2f, 0.97f));

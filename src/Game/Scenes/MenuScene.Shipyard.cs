@@ -73,13 +73,14 @@ public static partial class MenuScene
             Box(cell, CardColor, 10f, 1f);
             Label(cell.Transform, "Number", Top, new Vector2(0, 2), new Vector2(80, 30), Numbers.Plain(i + 1), 24f, TextColor, TextAnchor.MiddleCenter, true);
             var lockIcon = Place(cell.Transform, "Lock", Top, new Vector2(-22, 32), new Vector2(26, 26));
-            lockIcon.AddComponent<Image>().Texture = MenuIcons.Lock;
+            lockIcon.AddComponent<Image>().Texture = Content.Ui.IconTextures.Lock;
             var tick = Place(cell.Transform, "Owned", Top, new Vector2(0, 32), new Vector2(30, 30));
             tick.AddComponent<Image>().Texture = MenuIcons.Tick;
             p.locks[i] = lockIcon;
             p.ShipsEnbaled[i] = tick;
-            // The price label sits beside the lock and shows once the ship has been looked at.
-            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(60, 20), "", 13f, Gold, TextAnchor.MiddleLeft, true);
+            // The price label sits beside the lock; it starts with the price so the whole fleet's prices show at once.
+            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(62, 22),
+                Numbers.Plain(data.ShipPrices[i]) + "  XP", 14f, Gold, TextAnchor.MiddleLeft, true);
         }
 
         o.Buy = MakeButton(panel.Transform, "Buy", BottomRight, new Vector2(-28, -24), new Vector2(496, 88), "", Accent, 34f);
@@ -95,7 +96,7 @@ public static partial class MenuScene
 
         o.NotEnoughCash = Shortfall(panel.Transform, "NotEnoughCashDialog", "NOT ENOUGH COINS");
         p.NotEnoughCashDialog = o.NotEnoughCash;
-        Label(panel.Transform, "Hint", Top, new Vector2(0, 204), new Vector2(800, 26), "Left / Right: browse    Enter: select or buy    Esc: back", 17f, Dim);
+        Label(panel.Transform, "Hint", BottomLeft, new Vector2(30, -226), new Vector2(700, 26), "Left / Right: browse    Enter: select or buy    Esc: back", 17f, Dim, TextAnchor.MiddleLeft).Outline = true;
 
         p.vehicles = o.Vehicles;
         p.maxVehicles = FrontendData.ShipCount;
@@ -119,6 +120,7 @@ public static partial class MenuScene
         var go = Place(parent, name, anchor, pos, new Vector2(84, 120));
         Box(go, new Color(0.05f, 0.09f, 0.16f, 0.7f), 16f, 1.5f);
         var b = go.AddComponent<Button>();
+        Content.Ui.UiLook.Style(b);
         var ic = Place(go.Transform, "Icon", Centre, Vector2.Zero, new Vector2(56, 56));
         var img = ic.AddComponent<Image>();
         img.Texture = icon;

@@ -76,6 +76,7 @@ public static partial class MenuScene
         var go = Place(parent, name, anchor, pos, new Vector2(72, 72));
         Box(go, Neutral, 36f, 1.5f, new Color(1f, 1f, 1f, 0.35f));
         var b = go.AddComponent<Button>();
+        Content.Ui.UiLook.Style(b);
         var ic = Place(go.Transform, "Icon", Centre, Vector2.Zero, new Vector2(42, 42));
         var img = ic.AddComponent<Image>();
         img.Texture = icon;

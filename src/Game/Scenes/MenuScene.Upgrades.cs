@@ -22,17 +22,17 @@ public static partial class MenuScene
         u.CoinsText = coins;
         u.GemsText = gems;
 
-        var card = Card(panel.Transform, "Upgrades", TopLeft, new Vector2(28, 116), new Vector2(620, 580));
-        u.shipNameText = Label(card.Transform, "ShipName", TopLeft, new Vector2(24, 14), new Vector2(572, 50), "", 36f, TextColor, TextAnchor.MiddleLeft, true);
+        var card = Card(panel.Transform, "Upgrades", Left, new Vector2(28, 46), new Vector2(700, 580));
+        u.shipNameText = Label(card.Transform, "ShipName", TopLeft, new Vector2(24, 14), new Vector2(652, 50), "", 36f, TextColor, TextAnchor.MiddleLeft, true);
 
         // Tabs: the selected attribute is lit and its upgrade button shown.
         var actives = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var tab = MakeButton(card.Transform, "Tab" + s_statNames[i], TopLeft, new Vector2(24 + 194 * i, 74), new Vector2(182, 58), s_statNames[i], Neutral, 22f);
+            var tab = MakeButton(card.Transform, "Tab" + s_statNames[i], TopLeft, new Vector2(24 + 220 * i, 72), new Vector2(212, 64), s_statNames[i], Neutral, 22f);
             tab.OnClick.AddListener(u.AttributesButtonSelected, i + 1);
             o.Tabs[i] = tab;
-            var lit = Place(tab.Transform, "Active", Bottom, new Vector2(0, 0), new Vector2(182, 6));
+            var lit = Place(tab.Transform, "Active", Bottom, new Vector2(0, 0), new Vector2(212, 6));
             var img = Box(lit, s_statColors[i], 3f);
             img.RaycastTarget = false;
             actives[i] = lit;
@@ -60,14 +60,14 @@ public static partial class MenuScene
         u.MaxoverallStats_Text = Label(card.Transform, "OverallMax", TopLeft, new Vector2(610, 326), new Vector2(80, 44), "0", 22f, Dim, TextAnchor.MiddleLeft);
 
         // Seen only where the selected attribute's button is hidden.
-        Label(card.Transform, "Fully", TopLeft, new Vector2(24, 396), new Vector2(572, 84), "FULLY UPGRADED", 26f, Dim, TextAnchor.MiddleCenter, true);
+        Label(card.Transform, "Fully", TopLeft, new Vector2(24, 396), new Vector2(652, 84), "FULLY UPGRADED", 26f, Dim, TextAnchor.MiddleCenter, true);
 
         // One upgrade button per attribute in the same place; only the selected tab's is shown.
         var costTexts = new Text[3];
         var buttons = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
-            var b = MakeButton(card.Transform, "Upgrade" + s_statNames[i], TopLeft, new Vector2(24, 396), new Vector2(572, 84), "", Accent, 30f);
+            var b = MakeButton(card.Transform, "Upgrade" + s_statNames[i], TopLeft, new Vector2(24, 396), new Vector2(652, 84), "", Accent, 30f);
             b.OnClick.AddListener(u.UpgradeAttributes, i + 1);
             var caption = CaptionOf(b);
             caption.Value = "UPGRADE " + s_statNames[i];
@@ -75,7 +75,7 @@ public static partial class MenuScene
             caption.GameObject.GetComponent<UiRect>()!.Stretch(24, 0, 140, 0);
             var gem = Place(b.Transform, "Gem", Right, new Vector2(-24, 0), new Vector2(36, 36));
             var gi = gem.AddComponent<Image>();
-            gi.Texture = MenuIcons.Gem;
+            gi.Texture = Content.Ui.IconTextures.Gem;
             gi.RaycastTarget = false;
             costTexts[i] = Label(b.Transform, "Cost", Right, new Vector2(-66, 0), new Vector2(100, 60), "", 32f, TextColor, TextAnchor.MiddleRight, true);
             buttons[i] = b.GameObject;
@@ -86,7 +86,7 @@ public static partial class MenuScene
         u.speedUpgradeText = costTexts[1];
         u.damageUpgradeText = costTexts[2];
 
-        o.Reward = MakeButton(card.Transform, "Reward", TopLeft, new Vector2(24, 494), new Vector2(572, 64), "WATCH A VIDEO:  +500 COINS", Neutral, 24f);
+        o.Reward = MakeButton(card.Transform, "Reward", TopLeft, new Vector2(24, 494), new Vector2(652, 64), "WATCH A VIDEO:  +500 COINS", Neutral, 24f);
         o.Reward.OnClick.AddListener(u.reward500);
 
         Label(panel.Transform, "Hint", BottomRight, new Vector2(-28, -20), new Vector2(560, 26), "1 2 3: attribute    Enter: upgrade    Esc: back", 17f, Dim, TextAnchor.MiddleRight);
@@ -104,5 +104,5 @@ public static partial class MenuScene
     }
 
     /// <summary>Where the stand moves while the dock is up, so the ship shows right of the card.</summary>
-    static readonly Vector3 UpgradeStandOffset = new(-4.5f, 0f, 3.5f);
+    static readonly Vector3 UpgradeStandOffset = new(5.2f, 0f, -5.8f);
 }

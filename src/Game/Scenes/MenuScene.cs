@@ -51,13 +51,13 @@ public static partial class MenuScene
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<MenuCanvasFit>();
         var root = canvasGo.Transform;
 
         o.StartPanel = BuildStartPanel(root, o);
         o.VehicleSelectionPanel = BuildShipyard(root, o, data);
         o.UpgradePanel = BuildUpgrades(root, o, data);
         o.LevelSelectionPanel = BuildMissions(root, o, data);
-        o.LoadingScreen = BuildLoading(root, o);
         o.SynopsisPanel = BuildBriefing(root, o, data);
         o.SettingsDialog = BuildSettings(root, o);
         o.RateUsDialog = BuildRate(root, o);
@@ -84,6 +84,7 @@ public static partial class MenuScene
         o.UpgradePanel.SetActive(false);
         o.LevelSelectionPanel.SetActive(false);
         o.LoadingScreen.SetActive(false);
+        o.Missions.loadingSCreen = o.LoadingScreen;
         o.SynopsisPanel.SetActive(false);
         o.SettingsDialog.SetActive(false);
         o.RateUsDialog.SetActive(false);
@@ -122,6 +123,9 @@ public static partial class MenuScene
         {
             var model = MenuShipModel.Build(i + 1, "Vehicle" + (i + 1));
             model.Transform.SetParent(stand.Transform, false);
+            // Larger classes still look larger, but every ship fits the stand's view.
+            float length = MenuShipModel.Length(i + 1);
+            model.Transform.LocalScale = new Vector3((10f + (length - 10f) * 0.35f) / length);
             model.AddComponent<vehiclePrice>().price = data.ShipPrices[i];
             o.Vehicles[i] = model;
             if (i > 0) model.SetActive(false);
@@ -137,5 +141,5 @@ public static partial class MenuScene
     /// <summary>Camera and stand placement, chosen on screen at 1280 x 720.</summary>
     static readonly Vector3 StandCamera = new(-15.5f, 5.2f, -14f);
     static readonly Vector3 StandLook = new(0f, 1.2f, 0f);
-    static readonly Vector3 HeroPosition = new(-6f, 0f, 22f);
+    static readonly Vector3 HeroPosition = new(7f, 0f, 10f);
 }

@@ -26,7 +26,8 @@ public class MenuStandView : Behaviour
 
     protected override void OnDisable()
     {
-        if (objects == null) return;
+        // Nothing to swap while the scene is being torn down.
+        if (objects == null || SceneManager.IsUnloading) return;
         if (objects.Stand) objects.Stand!.SetActive(false);
         if (objects.Hero) objects.Hero!.SetActive(true);
     }

@@ -37,7 +37,7 @@ public static class SandboxScene
         var shipMat = new Material("ship") { Lit = true };
 
         // Sails a circle to starboard (clockwise seen from above) around the middle of the view.
-        var sailing = Ship("Sailing ship", shipMat, new Vector3(0f, 0f, 40f), 0f, 36f);
+        var sailing = Ship("Sailing ship", shipMat, new Vector3(0f, 0f, 40f), 0f, 36f, enemy: false);
         var circler = sailing.AddComponent<SandboxCircler>();
         circler.Centre = new Vector3(0f, 0f, 40f);
         circler.Radius = 26f;
@@ -46,8 +46,19 @@ public static class SandboxScene
         var wake = wakeGo.AddComponent<SandboxWake>();
         wake.Ship = sailing.Transform;
 
+        // Its course, as a line on the water.
+        var course = new GameObject("Course").AddComponent<LineRenderer>();
+        course.Loop = true;
+        course.Color = new Color(1f, 0.85f, 0.3f);
+        course.PositionCount = 72;
+        for (int i = 0; i < 72; i++)
+        {
+            float a = i * MathF.PI * 2f / 72f;
+            course.SetPosition(i, circler.Centre + new Vector3(MathF.Cos(a) * circler.Radius, 0.5f, MathF.Sin(a) * circler.Radius));
+        }
+
         // Sinks again and again.
-        var sinking = Ship("Sinking ship", shipMat, new Vector3(-38f, 0f, 70f), 60f, 40f);
+        var sinking = Ship("Sinking ship", shipMat, new Vector3(-38f, 0f, 70f), 60f, 40f, enemy: true);
         var anim = sinking.AddComponent<Animation>();
         anim.AddClip(SinkClip());
         anim.PlayAutomatically = false;
@@ -55,7 +66,7 @@ public static class SandboxScene
         Fire(sinking.Transform, new Vector3(0f, 2.2f, -11f));
 
         // Burns and takes hits.
-        var target = Ship("Burning ship", new Material("enemy ship"), new Vector3(40f, 0f, 80f), -120f, 44f);
+        var target = Ship("Burning ship", new Material("enemy ship"), new Vector3(40f, 0f, 80f), -120f, 44f, enemy: true);
         Fire(target.Transform, new Vector3(0f, 2.4f, 15f));
         var shells = target.AddComponent<SandboxBombardment>();
         shells.Sound = target.AddComponent<AudioSource>();
@@ -87,12 +98,13 @@ public static class SandboxScene
         overlay.Ships = new[] { sailing.Transform, sinking.Transform, target.Transform };
     }
 
-    static GameObject Ship(string name, Material mat, Vector3 pos, float heading, float length)
+    static GameObject Ship(string name, Material mat, Vector3 pos, float heading, float length, bool enemy)
     {
         var go = new GameObject(name);
         go.Transform.Position = pos;
         go.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
-        MeshRenderer.Add(go, ShipModels.Warship(length, name: name), mat);
+        var mesh = enemy ? ShipModels.Warship(length, ShipModels.EnemyGrey, ShipModels.EnemyStripe, name) : ShipModels.Warship(length, name: name);
+        MeshRenderer.Add(go, mesh, mat);
         // A cut-out ensign at the stern.
         var flag = new GameObject("Ensign");
         flag.Transform.SetParent(go.Transform, false);
@@ -110,44 +122,49 @@ public static class SandboxScene
         fire.Transform.LocalPosition = local;
         fire.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         var ps = fire.AddComponent<ParticleSystem>();
-        ps.RateOverTime = 45f;
-        ps.StartLifetimeMin = 0.5f; ps.StartLifetimeMax = 0.9f;
-        ps.StartSpeedMin = 2f; ps.StartSpeedMax = 4f;
-        ps.StartSizeMin = 1.2f; ps.StartSizeMax = 2.2f;
+        ps.RateOverTime = 60f;
+        ps.StartLifetimeMin = 0.6f; ps.StartLifetimeMax = 1.1f;
+        ps.StartSpeedMin = 2.5f; ps.StartSpeedMax = 5f;
+        ps.StartSizeMin = 2f; ps.StartSizeMax = 3.4f;
         ps.ConeAngle = 25f;
         ps.ShapeRadius = 1f;
         ps.StartColor = new Color(1f, 0.65f, 0.2f);
         ps.EndColor = new Color(0.8f, 0.15f, 0.02f, 0f);
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
         ps.Material = new Material("fire") { Mode = RenderMode.Additive, Lit = false };
-        ps.MaxParticles = 80;
+        ps.MaxParticles = 90;
 
+        // Smoke rises from above the flames so it does not hide them.
         var smoke = new GameObject("Smoke");
         smoke.Transform.SetParent(fire.Transform, false);
+        smoke.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
         var sm = smoke.AddComponent<ParticleSystem>();
-        sm.RateOverTime = 12f;
+        sm.RateOverTime = 7f;
         sm.StartLifetimeMin = 3f; sm.StartLifetimeMax = 4.5f;
         sm.StartSpeedMin = 3f; sm.StartSpeedMax = 5f;
-        sm.StartSizeMin = 2.5f; sm.StartSizeMax = 4f;
+        sm.StartSizeMin = 3f; sm.StartSizeMax = 4.5f;
         sm.ConeAngle = 20f;
-        sm.StartColor = new Color(0.25f, 0.25f, 0.27f, 0.7f);
+        sm.StartColor = new Color(0.22f, 0.22f, 0.24f, 0.6f);
         sm.EndColor = new Color(0.8f, 0.8f, 0.85f, 0f);
         sm.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2.6f);
         sm.Material = new Material("smoke") { Mode = RenderMode.Transparent, Lit = false };
-        sm.MaxParticles = 80;
+        sm.MaxParticles = 40;
         sm.SetRandomSeed(77);
     }
 
-    /// <summary>The "ShipDeath" clip: settles by the bow with a list to port, then slips under.</summary>
+    /// <summary>The "ShipDeath" clip: settles by the stern with a roll to port, then slips under.</summary>
     public static AnimationClip SinkClip()
     {
         var clip = new AnimationClip("ShipDeath");
         clip.SetCurve("", AnimatedProperty.PositionY, new AnimationCurve(
             new Keyframe(0f, 0f), new Keyframe(3f, -1.5f, -0.6f, -0.6f), new Keyframe(7f, -12f)));
-        clip.SetCurve("", AnimatedProperty.RotationX, AnimationCurve.EaseInOut(0f, 0f, 6f, 14f));
+        clip.SetCurve("", AnimatedProperty.RotationX, AnimationCurve.EaseInOut(0f, 0f, 6f, -14f));
         clip.SetCurve("", AnimatedProperty.RotationZ, AnimationCurve.EaseInOut(0f, 0f, 5f, -22f));
         return clip;
     }
+
+    static readonly Material s_flash = new("explosion") { Mode = RenderMode.Additive, Lit = false };
+    static readonly AnimationCurve s_flashGrowth = AnimationCurve.Linear(0f, 0.6f, 1f, 1.4f);
 
     /// <summary>A one-off explosion: a flash burst, flying debris sparks and a puff of smoke; it destroys itself.</summary>
     public static GameObject Explosion(Vector3 at)
@@ -165,8 +182,8 @@ public static class SandboxScene
         flash.Drag = 2.5f;
         flash.StartColor = new Color(1f, 0.85f, 0.45f);
         flash.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        flash.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.4f);
-        flash.Material = new Material("explosion") { Mode = RenderMode.Additive, Lit = false };
+        flash.SizeOverLifetime = s_flashGrowth;
+        flash.Material = s_flash;
         flash.StopAction = ParticleStopAction.Destroy;
         flash.MaxParticles = 40;
         flash.SetRandomSeed((uint)(at.X * 97f + at.Z * 31f) | 1u);

@@ -39,13 +39,18 @@ public sealed class SandboxWake : Behaviour
         if (Ship == null) return;
         Vector3 stern = Ship.Position - Ship.Forward * 16f;
         stern.Y = 0.45f; // above the wave crests
-        if (_count == 0 || Vector3.Distance(stern, _track[_head]) >= Spacing)
+        // The head point follows the stern; it is left behind once it is a step from the one before.
+        if (_count == 0)
+        {
+            _head = 0;
+            _count = 1;
+        }
+        else if (_count == 1 || Vector3.Distance(stern, _track[(_head - 1 + Points) % Points]) >= Spacing)
         {
             _head = (_head + 1) % Points;
-            _track[_head] = stern;
             if (_count < Points) _count++;
         }
-        else _track[_head] = stern;
+        _track[_head] = stern;
 
         var v = _mesh.VertexBuffer;
         var c = _mesh.ColorBuffer;

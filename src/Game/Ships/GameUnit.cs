@@ -99,7 +99,12 @@ public class GameUnit : Behaviour
         if (health.X == 0f)
         {
             mDestroyed = true;
-            if (destroyAnimation) destroyAnimation!.Play();
+            if (destroyAnimation)
+            {
+                // Scenes keep the death animation switched off until it is needed; a switched-off one would never end.
+                destroyAnimation!.Enabled = true;
+                destroyAnimation.Play();
+            }
             GameObject.SendMessage("OnDestroyedBy", go);
         }
         return damage;

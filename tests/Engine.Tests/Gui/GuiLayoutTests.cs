@@ -100,4 +100,25 @@ public class GuiLayoutTests
         t.Click(300, 215);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Styled_area_draws_its_background_and_insets_by_its_padding()
+    {
+        using var t = new TestHost();
+        var panel = new GuiStyle("tooltip") { Padding = new RectOffset(8, 8, 6, 6) };
+        panel.Normal.Background = Texture.White;
+        var label = new GuiStyle("l") { FontSize = 10 };
+        Rect r = default;
+        GuiProbe.Make(() =>
+        {
+            GuiLayout.BeginArea(new Rect(300, 200, 200, 150), panel);
+            GuiLayout.Label("Wool", label);
+            r = GuiLayout.GetLastRect();
+            GuiLayout.EndArea();
+        });
+        t.Frames();
+        UiKit.AssertRect(new Rect(8, 6, 184, 10), r);
+        UiKit.AssertRect(new Rect(300, 200, 200, 150), Assert.Single(t.Items(Draw2DKind.Texture)).Rect);
+        Assert.Equal(new Vector2(308, 206), Assert.Single(t.Items(Draw2DKind.Text)).Rect.Position);
+    }
 }

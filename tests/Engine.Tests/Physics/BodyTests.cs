@@ -243,4 +243,96 @@ public class BodyTests
         Assert.True(P.Raycast(new Vector3(-5f, 3f, 4f), Vector3.UnitX, out hit));
         Assert.Equal(5.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void Values_that_are_not_numbers_are_refused_with_one_warning()
+    {
+        using var s = new PhysicsScene();
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Warning) lines.Add(line); }
+        Log.Written += OnLog;
+        try
+        {
+            var m = s.Sphere("m", Vector3.Zero, 0.2f, BodyKind.Dynamic);
+            var rb = m.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(1f, 0f, 0f);
+            rb.Velocity = new Vector3(float.NaN, 0f, 0f);
+            rb.AddForce(new Vector3(0f, float.PositiveInfinity, 0f));
+            s.Steps(5);
+            Assert.Equal(new Vector3(1f, 0f, 0f), rb.Velocity);
+            Assert.Equal(0.1f, m.Transform.Position.X, 4);
+            var ship = s.Box("ship", new Vector3(5f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
+            s.Steps();
+            ship.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+            s.Steps(3);
+            Assert.True(P.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitX, out var hit, 100f, Layers.AllMask));
+            Assert.Equal("ship", hit.GameObject.Name);
+            Assert.Equal(2, lines.Count);
+            Assert.Contains("'m' was given the velocity", lines[0]);
+            Assert.Contains("'ship' was placed at", lines[1]);
+        }
+        finally { Log.Written -= OnLog; }
+    }
+
+    /// <summary>Missiles are launched by activation and parked by deactivation, many times over.</summary>
+    [Fact]
+    public void Pooled_missile_hits_on_every_launch_and_leaves_the_world_when_destroyed()
+    {
+        using var s = new PhysicsScene();
+        s.Box("wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 4f, 4f), BodyKind.Static);
+        var m = new GameObject("m");
+        var rb = m.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var log = m.AddComponent<ContactLog>();
+        var body = new GameObject("body");
+        body.Transform.SetParent(m.Transform, false);
+        var cap = body.AddComponent<CapsuleCollider>();
+        cap.Direction = 0;
+        cap.Radius = 0.2f;
+        int bodies = -1;
+        for (int launch = 1; launch <= 3; launch++)
+        {
+            m.SetActive(false);
+            m.Transform.Position = Vector3.Zero;
+            if (launch == 3) cap.Height = 3f; // a longer missile reaches the wall sooner
+            m.SetActive(true);
+            int steps = 0;
+            while (log.Collisions < launch && steps++ < 100)
+            {
+                rb.Velocity = new Vector3(10f, 0f, 0f);
+                s.Steps();
+            }
+            Assert.Equal(launch, log.Collisions);
+            // Half lengths 1 and 1.5 against a face at 4.5; found within the step that closes the gap.
+            Assert.InRange(m.Transform.Position.X, launch == 3 ? 2.9f : 3.4f, launch == 3 ? 3.25f : 3.75f);
+            // Parking and relaunching reuses the missile's body rather than adding bodies.
+            if (launch == 1) bodies = PhysicsSystem.World.RigidBodies.Count;
+        }
+        Assert.Equal(bodies, PhysicsSystem.World.RigidBodies.Count);
+        GameObject.Destroy(m);
+        s.Steps();
+        Assert.Equal(bodies - 1, PhysicsSystem.World.RigidBodies.Count);
+    }
+
+    /// <summary>A thin trigger (a sail, a gate) is not skipped by a ball crossing it between two steps.</summary>
+    [Theory]
+    [InlineData(BodyKind.Static)]
+    [InlineData(BodyKind.Kinematic)]
+    public void Fast_body_crossing_a_thin_trigger_between_steps_enters_it(BodyKind kind)
+    {
+        using var s = new PhysicsScene();
+        var sail = s.Box("sail", new Vector3(0f, 0f, 0f), new Vector3(0.1f, 3f, 3f), kind, trigger: true);
+        var ball = s.Sphere("ball", new Vector3(-5.13f, 0f, 0f), 0.1f, BodyKind.Dynamic);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        for (int i = 0; i < 20; i++)
+        {
+            rb.Velocity = new Vector3(60f, 0f, 0f); // 1.2 a step: no step ends inside the sail
+            s.Steps();
+        }
+        Assert.True(ball.Transform.Position.X > 10f);
+        Assert.Equal(new[] { "trigger sail" }, PhysicsScene.Log(ball).Entries);
+        Assert.Equal(new[] { "trigger ball" }, PhysicsScene.Log(sail).Entries);
+    }
 }

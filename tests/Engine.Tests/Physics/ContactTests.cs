@@ -79,6 +79,9 @@ public class ContactTests
         Assert.InRange(MathF.Abs(p.Z), 0f, 0.05f);
         Assert.True(ballLog.Normals[0].X < -0.9f, $"normal at the ball should point back at it, was {ballLog.Normals[0]}");
         Assert.True(wallLog.Normals[0].X > 0.9f, $"normal at the wall should point at the wall, was {wallLog.Normals[0]}");
+        // Kinematic: 0.04 a step of 0.02 s.
+        Assert.Equal(2f, ballLog.RelativeVelocities[0].X, 2);
+        Assert.Equal(-2f, wallLog.RelativeVelocities[0].X, 2);
     }
 
     [Fact]
@@ -172,6 +175,19 @@ public class ContactTests
         Salvo.Engine.Physics.IgnoreCollision(crate.GetComponent<Collider>()!, ground.GetComponent<Collider>()!, false);
         s.Steps(2);
         Assert.Equal(2, PhysicsScene.Log(crate).Collisions);
+    }
+
+    [Fact]
+    public void Ignore_rules_go_with_a_destroyed_collider()
+    {
+        using var s = new PhysicsScene();
+        var ship = s.Box("ship", Vector3.Zero, Vector3.One, BodyKind.Kinematic).GetComponent<Collider>()!;
+        var ball = s.Box("ball", Vector3.Zero, Vector3.One, BodyKind.Dynamic).GetComponent<Collider>()!;
+        Salvo.Engine.Physics.IgnoreCollision(ship, ball);
+        GameObject.Destroy(ball.GameObject);
+        s.Steps();
+        Assert.False(Salvo.Engine.Physics.GetIgnoreCollision(ship, ball));
+        Assert.Empty(ship.IgnoredWith!);
     }
 
     [Theory]

@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace Salvo.Engine.Tests.Physics;
 
-public enum BodyKind { Static, Kinematic, Dynamic }
-
-/// <summary>Records the physics callbacks an object receives.</summary>
-public sealed class ContactLog : Behaviour
-{
-    public readonly List<string> Entries = new();
-    public readonly List<Vector3> Points = new();
-    public readonly List<Vector3> Normals = new();
-    public int Collisions, Triggers;
-
-    protected internal override void OnCollisionEnter(Collision collision)
-    {
-        Collisions++;
-        Entries.Add("collision " + collision.GameObject.Name);
-        Points.Add(collision.Point);
-        Normals.Add(collision.Normal);
-    }
-
-    protected internal override void OnTriggerEnter(Collider other)
-    {
-        Triggers++;
-        Entries.Add("trigger " + other.GameObject.Name);
-    }
-}
-
 /// <summary>A small physics scene on a fresh headless engine.</summary>
 public sealed class PhysicsScene : IDisposable
 {

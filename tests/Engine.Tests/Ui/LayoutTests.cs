@@ -38,7 +38,7 @@ public class LayoutTests
         t.Platform.ScreenHeight = h;
         t.Frames();
 
-        float s = MathF.Pow(2f, 0.5f * (MathF.Log2(w / 1280f) + MathF.Log2(h / 720f)));
+        float s = MathF.Min(w / 1280f, h / 720f);
         Assert.Equal(s, canvas.ScaleFactor, 4);
         var expectedCorner = new Rect(w - 20 * s - 100 * s, 20 * s, 100 * s, 50 * s);
         UiKit.AssertRect(expectedCorner, corner.GetComponent<UiRect>()!.ScreenRect);
@@ -55,10 +55,16 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Match_width_or_height_picks_the_axis()
+    public void Scaling_modes()
     {
         using var t = new TestHost();
         var c = UiKit.Canvas();
+        Assert.Equal(0.5f, c.ComputeScale(640, 720), 4); // expand: the reference fits
+        Assert.Equal(1.5f, c.ComputeScale(2560, 1080), 4);
+        c.Scaling = CanvasScaling.ConstantPixelSize;
+        Assert.Equal(1f, c.ComputeScale(2560, 1080), 4);
+        c.Scaling = CanvasScaling.MatchWidthOrHeight;
+        Assert.Equal(MathF.Sqrt(2f * 1.5f), c.ComputeScale(2560, 1080), 4);
         c.MatchWidthOrHeight = 0f;
         Assert.Equal(2f, c.ComputeScale(2560, 720), 4);
         c.MatchWidthOrHeight = 1f;

@@ -195,12 +195,20 @@ public class PointerTests
         var panel = UiKit.Child(canvas.GameObject, "controls", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720));
         var log = new ButtonLog().Bind(UiKit.Button(panel, "forward", 100, 100, 100, 100), 1);
         t.Frames();
+        var rudder = UiKit.Button(panel, "right", 300, 100, 100, 100);
+        rudder.Key = Key.D;
+        var rudderLog = new ButtonLog().Bind(rudder, 2);
+        t.Input.SetKey(Key.D, true);
         t.Press(150, 150);
-        panel.SetActive(false); // the pause panel replaces the controls while the throttle is held
+        panel.SetActive(false); // the pause panel replaces the controls while throttle and rudder are held
         t.Frames();
         Assert.Equal(new[] { "down 1", "up 1" }, log.Events);
+        Assert.Equal(new[] { "down 2", "up 2" }, rudderLog.Events);
         t.Release(150, 150);
+        t.Input.SetKey(Key.D, false);
+        t.Frames();
         Assert.Equal(2, log.Events.Count);
+        Assert.Equal(2, rudderLog.Events.Count);
     }
 
     [Fact]
@@ -289,5 +297,49 @@ public class PointerTests
         b.Interactable = false;
         t.Frames();
         Assert.Equal(b.DisabledTint.A, Assert.Single(t.Items(Draw2DKind.Text)).Color.A, 4);
+    }
+
+    [Fact]
+    public void Rect_mask_clips_children_for_drawing_and_for_the_pointer()
+    {
+        using var t = new TestHost();
+        var canvas = UiKit.Canvas();
+        var view = UiKit.Child(canvas.GameObject, "list", Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        view.AddComponent<RectMask>();
+        // Half of this button hangs below the list.
+        var log = new ButtonLog().Bind(UiKit.Button(view, "row", 0, 50, 200, 100), 1);
+        t.Frames();
+        var items = t.Drawn.Items2D;
+        Assert.Equal(Draw2DKind.PushClip, items[0].Kind);
+        UiKit.AssertRect(new Rect(100, 100, 200, 100), items[0].Rect);
+        Assert.Equal(Draw2DKind.PopClip, items[^1].Kind);
+        t.Click(150, 230); // on the hidden half
+        Assert.Empty(log.Events);
+        t.Click(150, 170);
+        Assert.Equal(3, log.Events.Count);
+    }
+
+    [Fact]
+    public void Canvas_group_can_let_the_pointer_through_or_make_buttons_inert()
+    {
+        using var t = new TestHost();
+        var world = new GameObject("sight").AddComponent<WorldClicks>();
+        var canvas = UiKit.Canvas();
+        var panel = UiKit.Child(canvas.GameObject, "hud", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720));
+        var group = panel.AddComponent<CanvasGroup>();
+        var log = new ButtonLog().Bind(UiKit.Button(panel, "fire", 100, 100, 100, 100), 1);
+        t.Frames();
+
+        group.Interactable = false; // still blocks, does not respond
+        t.Frames();
+        t.Click(150, 150);
+        Assert.Empty(log.Events);
+        Assert.Equal(0, world.Downs);
+
+        group.BlocksRaycasts = false; // the world gets it
+        t.Frames();
+        t.Click(150, 150);
+        Assert.Empty(log.Events);
+        Assert.Equal(1, world.Downs);
     }
 }

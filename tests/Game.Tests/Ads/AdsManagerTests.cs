@@ -1,20 +1,8 @@
 using Salvo.Engine;
 using Salvo.Engine.Ads;
+using Salvo.Engine.Ui;
 
 namespace Salvo.Game.Tests.Ads;
-
-/// <summary>Stands in for the main menu: counts refreshes and reads the balance it would show.</summary>
-public sealed class BalanceDisplay : Behaviour
-{
-    public int Refreshes;
-    public int ShownCoins = -1;
-
-    public void UpdateCashOrGold()
-    {
-        Refreshes++;
-        ShownCoins = Progress.Coins;
-    }
-}
 
 public sealed class AdsManagerTests : IDisposable
 {
@@ -35,6 +23,8 @@ public sealed class AdsManagerTests : IDisposable
 
     public void Dispose()
     {
+        startMenu.showSplashScreen = true;
+        startMenu.instance = null;
         Log.Written -= OnLog;
         AdsManager.instance = null;
         LaunchSettings.NoAds = false;
@@ -108,12 +98,33 @@ public sealed class AdsManagerTests : IDisposable
     {
         Create();
         Progress.Coins = 120;
-        var menu = new GameObject("menu").AddComponent<BalanceDisplay>();
+        Progress.Gems = 7;
+        startMenu.showSplashScreen = false;
+        var menu = new GameObject("menu").AddComponent<startMenu>();
+        var cash = new[] { NewText("coins a"), NewText("coins b") };
+        var gems = NewText("gems");
+        menu.AllCashText = cash;
+        menu.AllGemText = new[] { gems };
         _t.Frames(1);
         _service.RaiseRewarded(new AdEvent(AdEventKind.RewardEarned, "watched"));
-        Assert.Equal(1, menu.Refreshes);
-        Assert.Equal(620, menu.ShownCoins);
+        Assert.Equal(new[] { "620", "620" }, new[] { cash[0].Value, cash[1].Value });
+        Assert.Equal("7", gems.Value);
     }
+
+    [Fact]
+    public void ARewardOutsideTheMenuStillPays()
+    {
+        Create();
+        startMenu.showSplashScreen = false;
+        var menu = new GameObject("menu").AddComponent<startMenu>();
+        _t.Frames(1);
+        GameObject.Destroy(menu.GameObject);
+        _t.Frames(1);
+        _service.RaiseRewarded(new AdEvent(AdEventKind.RewardEarned, "watched"));
+        Assert.Equal(500, Progress.Coins);
+    }
+
+    static Text NewText(string name) => new GameObject(name).AddComponent<Text>();
 
     [Theory]
     [InlineData(AdEventKind.Shown, 2)]

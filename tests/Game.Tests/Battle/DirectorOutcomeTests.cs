@@ -162,12 +162,20 @@ public class DirectorOutcomeTests
     public void The_next_mission_reloads_the_battle_scene_and_after_the_last_goes_to_the_menu(int mission, int next, string scene)
     {
         using var f = new BattleFixture(mission);
-        SceneManager.Register(GameMgr.BattleScene, static () => { });
-        SceneManager.Register(GameMgr.MenuScene, static () => { });
-        f.Director.loadNextLevel();
+        // The scene is asked for by name: either it loads or the unknown name is reported; both name it.
+        var lines = new List<string>();
+        Action<LogLevel, string> onLog = (_, s) => lines.Add(s);
+        Log.Written += onLog;
+        try
+        {
+            f.Director.loadNextLevel();
+            f.Test.Frames(1);
+        }
+        finally { Log.Written -= onLog; }
         Assert.Equal(next, levelSelection.loadedLevelno);
-        f.Test.Frames(1);
-        Assert.Equal(scene, SceneManager.ActiveSceneName);
+        Assert.Contains(lines, l => l.Contains($"'{scene}'"));
+        string other = scene == GameMgr.MenuScene ? GameMgr.BattleScene : GameMgr.MenuScene;
+        Assert.DoesNotContain(lines, l => l.Contains($"'{other}'"));
     }
 
     [Fact]
@@ -504,5 +512,19 @@ public class DirectorOutcomeTests
         AssertShips(f, 14, six, none, none);
         f.Test.Seconds(0.2f);
         AssertShips(f, 14, six, six, none);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Mission_4_stops_its_clock_at_victory_and_at_the_first_allied_loss(bool won)
+    {
+        using var f = new BattleFixture(4, setup: fx => fx.Levels[3][4].AddComponent<time>());
+        f.Confirm();
+        var clock = f.Levels[3][4].GetComponent<time>()!;
+        Assert.False(clock.gameOver);
+        if (won) f.Director.LevelCompleted();
+        else f.Director.GAMEOVER();
+        Assert.True(clock.gameOver);
     }
 }

@@ -110,20 +110,22 @@ public sealed class ProgressTests : IDisposable
         Assert.Contains(lines, l => l.Contains("ship number 7"));
     }
 
-    // stored (null: never written), mission won, expected after
+    // stored (null: never written), mission won, the director's maxLevels, expected after
     [Theory]
-    [InlineData(null, 1, 2)]
-    [InlineData(1, 1, 2)]
-    [InlineData(7, 3, 7)]
-    [InlineData(7, 7, 8)]
-    [InlineData(14, 14, 15)]
-    [InlineData(15, 15, 15)]
-    [InlineData(15, 3, 15)]
-    public void Victory_opens_the_next_mission_and_never_closes_any(int? stored, int won, int expected)
+    [InlineData(null, 1, 15, 2)]
+    [InlineData(1, 1, 15, 2)]
+    [InlineData(7, 3, 15, 7)]
+    [InlineData(7, 7, 15, 8)]
+    [InlineData(14, 14, 15, 15)]
+    [InlineData(15, 15, 15, 15)]
+    [InlineData(15, 3, 15, 15)]
+    [InlineData(9, 9, 10, 10)]
+    [InlineData(10, 10, 10, 10)]
+    public void Victory_opens_the_next_mission_and_never_closes_any(int? stored, int won, int maxLevels, int expected)
     {
         if (stored is int s) Prefs.SetInt("levelsUnlocked", s);
         levelSelection.loadedLevelno = won;
-        Assert.Equal(expected, Progress.UnlockAfterVictory(Progress.MissionCount));
+        Assert.Equal(expected, Progress.UnlockAfterVictory(maxLevels));
         Assert.Equal(expected, Prefs.GetInt("levelsUnlocked"));
     }
 

@@ -288,6 +288,15 @@ public sealed class UpdateManagerTests : IDisposable
         Assert.Equal(0, sleeper.Ends);
     }
 
+    [Fact]
+    public void Without_a_manager_quitting_sends_no_End()
+    {
+        var listener = new GameObject("listener").AddComponent<EndListener>();
+        _host.Frames(1);
+        _host.Host.Shutdown();
+        Assert.Equal(0, listener.Ends);
+    }
+
     sealed class EndListener : Behaviour
     {
         public int Ends;

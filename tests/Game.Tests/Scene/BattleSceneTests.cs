@@ -163,4 +163,44 @@ public sealed class BattleSceneTests
         Assert.False(o.PausePanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    static void Aim(Run run, Vector3 at)
+    {
+        var o = run.O;
+        var ship = o.Director.PlayerShip!.Transform;
+        var to = at - ship.Position;
+        var fwd = Rotation.Forward(ship.Rotation);
+        float heading = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        o.CameraRig.Yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - heading;
+        o.CameraRig.Snap();
+    }
+
+    [Fact]
+    public void A_salvo_of_ship_1_sinks_a_runner_of_mission_13_and_the_fire_button_comes_back()
+    {
+        using var run = new Run(13);
+        var o = run.O;
+        o.Confirm.Press();
+        run.Test.Frames(1);
+        var runner = o.Get(13, "runner3");
+        var ship = runner.GetComponent<EnemyShip>()!;
+        // Let it close in a little, then lock on and fire once.
+        run.Test.Seconds(20f);
+        Aim(run, runner.Transform.Position);
+        run.Test.Frames(2);
+        Assert.Equal(runner.Transform, o.Director.PlayerShip!.GetComponent<AcquireTarget>()!.target);
+        o.Fire.Press();
+        Assert.False(o.Fire.GameObject.ActiveSelf);
+        for (int i = 0; i < 600 && !ship.shipDestroyed; i++)
+        {
+            Aim(run, runner.Transform.Position);
+            run.Test.Frames(1);
+        }
+        Assert.True(ship.shipDestroyed, $"runner health {ship.Health}");
+        Assert.True(o.AdmiralBadge.ActiveSelf);
+        run.Test.Seconds(4f);
+        Assert.True(o.Fire.GameObject.ActiveSelf);
+        run.Test.Seconds(7f);
+        Assert.Equal(1, o.Director.EnemyShipsDestroyed);
+    }
 }

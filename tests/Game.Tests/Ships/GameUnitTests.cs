@@ -74,8 +74,10 @@ public sealed class GameUnitTests : IDisposable
         Assert.DoesNotContain(u, GameUnit.mList);
     }
 
-    [Fact]
-    public void ADestroyedUnitStaysUntilItsAnimationEnds()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADestroyedUnitStaysUntilItsAnimationEnds(bool animationSwitchedOn)
     {
         var u = Unit<GameShip>("ship", Vector3.Zero);
         var anim = u.GameObject.AddComponent<Animation>();
@@ -85,6 +87,7 @@ public sealed class GameUnitTests : IDisposable
         anim.AddClip(clip);
         anim.Clip = clip;
         u.destroyAnimation = anim;
+        anim.Enabled = animationSwitchedOn;
         _t.Frames(1);
         Assert.False(anim.IsPlaying);
 

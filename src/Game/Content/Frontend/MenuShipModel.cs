@@ -27,6 +27,9 @@ public static class MenuShipModel
         new() { Length = 16f, Beam = 2.8f, Freeboard = 1.3f, Draft = 1.0f, Blocks = 3, Turrets = 2, Launchers = 6, Tower = 2.4f, Mast = 4.2f },
     };
 
+    /// <summary>Hull length of ship n in model units.</summary>
+    public static float Length(int n) => s_shapes[Math.Clamp(n, 1, 5) - 1].Length;
+
     static Material? s_hull, s_deck, s_stripe, s_super, s_dark, s_launcher;
 
     static void Materials()
@@ -49,7 +52,7 @@ public static class MenuShipModel
 
         Part(root, "Hull", Hull(s.Length, s.Beam, s.Freeboard, -s.Draft, 1f), s_hull!, Vector3.Zero);
         Part(root, "Waterline", Hull(s.Length * 1.004f, s.Beam * 1.03f, 0.12f, -0.1f, 1f), s_stripe!, Vector3.Zero);
-        Part(root, "Deck", Mesh.Box(new Vector3(s.Beam * 1.5f, 0.05f, s.Length * 0.62f)), s_deck!, new Vector3(0, s.Freeboard + 0.02f, -s.Length * 0.08f));
+        Part(root, "Deck", Mesh.Box(new Vector3(s.Beam * 0.78f, 0.05f, s.Length * 0.6f)), s_deck!, new Vector3(0, s.Freeboard + 0.02f, -s.Length * 0.1f));
 
         // Superstructure blocks step up toward the bridge.
         float z = s.Length * 0.05f;
