@@ -11,6 +11,7 @@ public sealed partial class Pilot
 
     readonly List<EnemyShip> mEnemies = new();
     readonly List<Transform> mSightVolumes = new();
+    readonly List<staticAllyShip> mAllies = new();
     Transform? mCheckpoint;
     Transform? mMine;
     int mMission;
@@ -22,6 +23,12 @@ public sealed partial class Pilot
         mMission = gm.levelSelected;
         mEnemies.Clear();
         mSightVolumes.Clear();
+        mAllies.Clear();
+        AddAlly(gm.Level3Target);
+        AddAlly(gm.Level4Target);
+        AddAlly(gm.Level6Target1);
+        AddAlly(gm.Level6Target2);
+        AddAlly(gm.Level11Target);
         var list = gm.LevelObjects(mMission);
         for (int i = 0; i < list.Length; i++)
         {
@@ -37,9 +44,16 @@ public sealed partial class Pilot
                     mSightVolumes.Add(vol);
                 }
             }
+            AddAlly(go.Transform);
             if (go.GetComponent<checkpoint>()) mCheckpoint = go.Transform;
             if (go.GetComponent<dummyScript>() && go.GetComponent<MeshCollider>()) mMine = go.Transform;
         }
+    }
+
+    void AddAlly(Transform? t)
+    {
+        var a = t && t!.GameObject.ActiveInHierarchy ? t.GameObject.GetComponent<staticAllyShip>() : null;
+        if (a && !mAllies.Contains(a!)) mAllies.Add(a!);
     }
 
     /// <summary>The child the sight locks on; allies have none.</summary>
@@ -105,7 +119,8 @@ public sealed partial class Pilot
         {
             case 1:
                 // The one closest to the base hurts it first.
-                return gm.Level1Target ? Flat(p, gm.Level1Target!.Position) : Flat(p, ship.Position);
+                // Those at their posts fire at the base: the nearest of them first (short flights).
+                return Flat(p, ship.Position) + (e.IsInCombat ? 0f : 100f);
             case 9:
             case 13:
                 // Runners: the one that arrives first.
@@ -127,12 +142,48 @@ public sealed partial class Pilot
             case 8:
             case 14:
                 return mCheckpoint != null ? mCheckpoint.Position : null;
+            case 4:
+            case 6:
+            case 10:
+            case 11:
+                return Guard(ship);
             default:
                 if (mTarget == null) return null;
                 var tp = mTarget.Transform.Position;
                 float range = mMission == 9 ? 60f : Standoff;
                 return Flat(tp, ship.Position) > range ? tp : null;
         }
+    }
+
+    /// <summary>Distance in front of an ally at which the ship takes the missiles meant for it.</summary>
+    public const float GuardDistance = 30f;
+
+    /// <summary>
+    /// The enemy's missiles also take the player's ship: lie between the target and the ally nearest to
+    /// it (the one its missiles seek), and take the hits on the hull.
+    /// </summary>
+    Vector3? Guard(Transform ship)
+    {
+        if (mTarget == null) return null;
+        var tp = mTarget.Transform.Position;
+        staticAllyShip? ally = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < mAllies.Count; i++)
+        {
+            var a = mAllies[i];
+            if (!a || !a.GameObject.ActiveInHierarchy || a.health <= 0f) continue;
+            float d = Flat(a.Transform.Position, tp);
+            if (d < best)
+            {
+                best = d;
+                ally = a;
+            }
+        }
+        if (ally == null || best < 1f) return null;
+        var ap = ally.Transform.Position;
+        var spot = ap + (tp - ap) * (GuardDistance / best);
+        spot.Y = 0f;
+        return Flat(spot, ship.Position) > 8f ? spot : null;
     }
 
     /// <summary>Around the mine: a point beside it when it lies on the way.</summary>
