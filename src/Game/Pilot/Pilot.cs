@@ -15,6 +15,9 @@ public sealed partial class Pilot : Behaviour
     /// <summary>Seconds the pilot reads the objectives before it confirms them.</summary>
     public const float ReadSeconds = 0.6f;
 
+    /// <summary>Seconds the pilot shows the result panel before it goes on.</summary>
+    public const float ResultSeconds = 4f;
+
     /// <summary>The view is on target within this many degrees.</summary>
     public const float AimTolerance = 0.5f;
 
@@ -27,6 +30,7 @@ public sealed partial class Pilot : Behaviour
     Action<InputState>? mFeed;
     GameHost? mHost;
     float mPanelSeconds;
+    float mResultSeconds;
 
     /// <summary>Puts a pilot into a freshly built battle scene.</summary>
     public static Pilot Board(BattleObjects o)
@@ -73,7 +77,14 @@ public sealed partial class Pilot : Behaviour
     void Decide(BattleObjects o)
     {
         var gm = GameMgr.gm;
-        if (!gm || gm!.Outcome != MissionOutcome.Undecided) return;
+        if (!gm) return;
+        if (gm!.Outcome != MissionOutcome.Undecided)
+        {
+            // As a demo it goes on: after a look at the result, Enter (next mission, or play again).
+            mResultSeconds += Time.UnscaledDeltaTime;
+            if (mResultSeconds >= ResultSeconds) Tap(Key.Enter);
+            return;
+        }
         if (o.ObjectivesPanel.ActiveSelf)
         {
             mPanelSeconds += Time.UnscaledDeltaTime;

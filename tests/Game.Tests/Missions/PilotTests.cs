@@ -78,6 +78,19 @@ public sealed class PilotTests
     }
 
     [Fact]
+    public void As_a_demo_the_pilot_goes_on_to_the_next_mission_after_showing_the_result()
+    {
+        using var run = new MissionRun(13, autoplay: true);
+        Assert.Equal(MissionOutcome.Won, run.Play().Outcome);
+        run.Test.Seconds(Pilot.ResultSeconds - 0.5f);
+        Assert.Equal(13, GameMgr.gm!.levelSelected);
+        run.Test.Seconds(1f);
+        Assert.Equal(14, levelSelection.loadedLevelno);
+        Assert.Equal(14, GameMgr.gm!.levelSelected);
+        Assert.Equal(MissionOutcome.Undecided, GameMgr.gm.Outcome);
+    }
+
+    [Fact]
     public void Headless_autoplay_prints_exactly_one_line_saying_how_the_mission_went()
     {
         string dir = Path.Combine(Path.GetTempPath(), "salvo-pilot-" + Guid.NewGuid().ToString("N"));
