@@ -18,7 +18,7 @@ public sealed partial class Pilot
     EnemyShip? mTarget;
     bool mCommitted;
 
-    void Survey(BattleObjects o, GameMgr gm)
+    void Survey(GameMgr gm)
     {
         mMission = gm.levelSelected;
         mEnemies.Clear();
@@ -69,7 +69,7 @@ public sealed partial class Pilot
 
     void Play(BattleObjects o, GameMgr gm, GameObject shipGo)
     {
-        if (mMission != gm.levelSelected || mEnemies.Count == 0) Survey(o, gm);
+        if (mMission != gm.levelSelected || mEnemies.Count == 0) Survey(gm);
         var ship = shipGo.Transform;
 
         // A salvo in flight follows the lock: keep the sight on its target until the button is back.
@@ -81,9 +81,8 @@ public sealed partial class Pilot
         {
             int i = mEnemies.IndexOf(mTarget);
             AimAt(o, ship, mSightVolumes[i].Position);
-            var before = o.Fire.GameObject.ActiveInHierarchy;
             FireAt(o, shipGo, mTarget.Transform);
-            if (before && mWant[(int)Key.Space]) mCommitted = true;
+            if (ready && mWant[(int)Key.Space]) mCommitted = true;
         }
 
         Vector3? goal = Goal(gm, ship);
@@ -118,7 +117,6 @@ public sealed partial class Pilot
         switch (mMission)
         {
             case 1:
-                // The one closest to the base hurts it first.
                 // Those at their posts fire at the base: the nearest of them first (short flights).
                 return Flat(p, ship.Position) + (e.IsInCombat ? 0f : 100f);
             case 9:

@@ -21,6 +21,9 @@ public sealed partial class Pilot : Behaviour
     /// <summary>The view is on target within this many degrees.</summary>
     public const float AimTolerance = 0.5f;
 
+    /// <summary>Degrees per second that Q/E swing the view (the camera rig's rate).</summary>
+    public const float ViewSwingRate = 60f;
+
     /// <summary>The ship is on course within this many degrees.</summary>
     public const float CourseTolerance = 3f;
 
@@ -135,8 +138,10 @@ public sealed partial class Pilot : Behaviour
         float want = Bearing(sight!.Transform.Position, spot);
         float have = Heading(ship) + rig.Yaw;
         float err = Wrap(want - have);
-        if (err > AimTolerance) Hold(Key.E);
-        else if (err < -AimTolerance) Hold(Key.Q);
+        // A key held for a frame swings the view by a frame's worth: closer than half of that, let go.
+        float tolerance = MathF.Max(AimTolerance, 0.5f * ViewSwingRate * Time.UnscaledDeltaTime);
+        if (err > tolerance) Hold(Key.E);
+        else if (err < -tolerance) Hold(Key.Q);
     }
 
     /// <summary>Fires at the lock when the fire button is back.</summary>
