@@ -97,6 +97,28 @@ public sealed class MissionLossTests
         Assert.True(run.Ship.GetComponent<ShipHealth>()!.Health > 0f, "lost by the mine, not by gunfire");
     }
 
+    [Fact]
+    public void Mission_13_is_lost_when_the_clock_runs_out_with_fewer_than_four_sunk()
+    {
+        // The pilot takes the two fast runners; then its hands come off the keys and the clock runs down.
+        using var run = new MissionRun(13, autoplay: true);
+        var gm = run.Director;
+        // A sinking resets every missile of the player's, so nothing is in flight once the second goes down.
+        for (int i = 0; i < 60 * 60 && Warships(run).Count(e => e.shipDestroyed) < 2; i++) run.Test.Frames(1);
+        run.Test.Host.InputFeed = null;
+        Assert.Equal(2, Warships(run).Count(e => e.shipDestroyed));
+        Assert.All(run.Ship.GetComponent<FireMissile>()!.ShipMissiles, mis => Assert.False(mis.ActiveSelf));
+        float at = Time.GameTime;
+
+        Assert.Equal(MissionOutcome.Lost, run.RunUntilDecided(60f));
+        Assert.Equal(2, gm.EnemyShipsDestroyed);
+        Assert.True(run.O.Clock.GetComponent<time>()!.gameOver, "the clock ran out");
+        Assert.DoesNotContain(Warships(run), e => !e.shipDestroyed && e.GameObject.ActiveSelf
+            && Vector3.Distance(e.Transform.Position, e.RandomGeneratedPOS) <= EnemyShip.ArrivalDistance);
+        Assert.InRange(Time.GameTime, 59f, 61.5f);
+        Assert.True(Time.GameTime > at);
+    }
+
     static List<staticAllyShip> Allies(MissionRun run)
     {
         var found = new List<staticAllyShip>();

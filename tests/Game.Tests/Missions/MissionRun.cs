@@ -23,6 +23,8 @@ public sealed class MissionRun : IDisposable
         LaunchSettings.Autoplay = autoplay;
         GameScenes.RegisterAll();
         Test = new TestHost(scene: BattleScene.Name, dataDir: _dir);
+        // The first frame builds the scene; the director places the ship on its first frame.
+        Test.Frames(1);
     }
 
     public PilotRun.Result Play(float limitSeconds = PilotRun.DefaultLimitSeconds) => PilotRun.Play(Test.Host, limitSeconds);

@@ -18,7 +18,6 @@ public sealed class PilotTests
     public void The_pilot_wins_each_mission_with_ship_one_of_an_empty_store(int m)
     {
         using var run = new MissionRun(m, autoplay: true);
-        run.Test.Frames(1);
         var start = run.Ship.Transform.Position;
 
         var r = run.Play();
@@ -44,7 +43,6 @@ public sealed class PilotTests
     public void The_pilot_acts_only_through_the_input_so_without_its_keys_nothing_moves()
     {
         using var run = new MissionRun(2, autoplay: true);
-        run.Test.Frames(1);
         // Cut the pilot's hands off: it still watches, but cannot press anything.
         Assert.NotNull(run.Test.Host.InputFeed);
         run.Test.Host.InputFeed = null;
