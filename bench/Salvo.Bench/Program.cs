@@ -5,7 +5,7 @@ using Salvo.Game;
 // dotnet run -c Release --project bench/Salvo.Bench -- physics [--steps S] [--warmup W]
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
-    Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N]");
+    Console.WriteLine("usage: Salvo.Bench frame [--scene NAME] [--frames F] [--warmup W] [--mission N] [--autoplay]");
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
@@ -35,8 +35,9 @@ try
     {
         case "frame":
             int mission = IntArg("--mission", 0);
+            bool autoplay = Array.IndexOf(args, "--autoplay") >= 0;
             return FrameBench.Run(Arg("--scene", SyntheticScene.Name), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120),
-                () => LaunchSettings.Mission = mission);
+                () => { LaunchSettings.Mission = mission; LaunchSettings.Autoplay = autoplay; });
         case "foundation":
             return FoundationBench.Run(Math.Max(2, IntArg("--keys", 200)), Math.Max(1, IntArg("--samples", 5_000_000)),
                 IntArg("--entries", 1000), Math.Max(1, IntArg("--frames", 600)));

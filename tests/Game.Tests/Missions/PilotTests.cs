@@ -93,7 +93,7 @@ public sealed class PilotTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "salvo-pilot-" + Guid.NewGuid().ToString("N"));
         var console = Console.Out;
-        var level = Log.ConsoleLevel;
+        var echo = Log.EchoToConsole;
         var output = new StringWriter();
         try
         {
@@ -106,7 +106,7 @@ public sealed class PilotTests
         finally
         {
             Console.SetOut(console);
-            Log.ConsoleLevel = level;
+            Log.EchoToConsole = echo;
             LaunchSettings.Autoplay = false;
             LaunchSettings.Mission = 0;
             levelSelection.loadedLevelno = 0;

@@ -203,4 +203,35 @@ public sealed class BattleSceneTests
         run.Test.Seconds(7f);
         Assert.Equal(1, o.Director.EnemyShipsDestroyed);
     }
+
+    [Fact]
+    public void Next_mission_after_a_win_and_play_again_after_a_loss_reload_the_battle()
+    {
+        using var run = new Run(8);
+        Pilot.Board(run.O);
+        for (int i = 0; i < 120 && run.O.Director.Outcome == MissionOutcome.Undecided; i++) run.Test.Frames(60);
+        Assert.Equal(MissionOutcome.Won, run.O.Director.Outcome);
+        Assert.Equal(1465, Prefs.GetInt("coins"));
+        Assert.True(Prefs.GetInt("levelsUnlocked") >= 9);
+
+        run.O.Next.Press();
+        run.Test.Frames(2);
+        Assert.Equal(BattleScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(9, levelSelection.loadedLevelno);
+        Assert.Equal(BattleScene.Data[9].Objective, BattleScene.Last.Objective.Value);
+        Assert.Equal(9, BattleScene.Last.Director.levelSelected);
+
+        // Mission 9 lost by waiting: play again gives mission 9 afresh.
+        var o = BattleScene.Last;
+        o.Confirm.Press();
+        run.Test.Frames(1);
+        o.Skip.Press();
+        for (int i = 0; i < 200 && !o.FailPanel.ActiveSelf; i++) run.Test.Frames(60);
+        Assert.True(o.FailPanel.ActiveSelf);
+        o.FailReplay.Press();
+        run.Test.Frames(2);
+        Assert.NotSame(o, BattleScene.Last);
+        Assert.Equal(9, BattleScene.Last.Director.levelSelected);
+        Assert.True(BattleScene.Last.ObjectivesPanel.ActiveSelf);
+    }
 }
