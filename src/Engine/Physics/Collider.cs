@@ -39,9 +39,12 @@ public abstract class Collider : Behaviour
     internal readonly int ColliderId = PhysicsSystem.NextColliderId();
     /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
     internal PhysicsBody? Placement;
-    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    internal List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
     /// <summary>Shapes from the last placement, reused when the collider comes back unchanged.</summary>
-    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
+    internal List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
+
+    /// <summary>Swapped rather than copied, so parking and relaunching never grows a list.</summary>
+    internal void SwapShapeLists() => (Shapes, SpareShapes) = (SpareShapes, Shapes);
     internal int GeometryVersion, SpareGeometry = -1;
     internal bool SpareStatic;
     /// <summary>Colliders this one was told to ignore, so the rule goes when either is destroyed.</summary>

@@ -244,13 +244,15 @@ internal static partial class PhysicsSystem
         var ct = c.Transform;
         Vector3 scale = ct.LossyScale;
         bool isStatic = b.Kind == BodyKind.Static;
-        s_shapeScratch.Clear();
         // The shapes it had last time fit again if nothing about them changed (a missile relaunched).
         if (c.SpareShapes.Count > 0 && c.SpareGeometry == c.GeometryVersion && !c.GeometryStale && c.SpareStatic == isStatic
             && SamePose(c, offset, rotation, scale))
-            s_shapeScratch.AddRange(c.SpareShapes);
-        else c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, isStatic), s_shapeScratch);
-        c.SpareShapes.Clear();
+            c.SwapShapeLists();
+        else
+        {
+            c.SpareShapes.Clear();
+            c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, isStatic), c.Shapes);
+        }
         c.SpareGeometry = c.GeometryVersion;
         c.SpareStatic = isStatic;
         c.BuiltOwnVersion = ct.Version;
@@ -258,20 +260,19 @@ internal static partial class PhysicsSystem
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        if (s_shapeScratch.Count == 0) return;
-        for (int i = 0; i < s_shapeScratch.Count; i++)
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var s = s_shapeScratch[i];
-            c.Shapes.Add(s);
+            var s = shapes[i];
             s_shapeOwner[s.ShapeId] = c;
             // What fast bodies must not skip over. A triangle is as thin as the mesh it belongs to is deep: skip those.
             if (b.Kind != BodyKind.Dynamic && !c.IsTrigger && s is not TriangleShape)
                 s_thinnestFixedSolid = MathF.Min(s_thinnestFixedSolid, SmallestSize(s));
             if (c.IsTrigger) s_thinnestTrigger = MathF.Min(s_thinnestTrigger, SmallestSize(s));
+            // One at a time: the list overload enumerates through an interface, which allocates.
+            b.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
-        // One at a time: the list overload enumerates through an interface, which allocates.
-        for (int i = 0; i < s_shapeScratch.Count; i++) b.Body.AddShape(s_shapeScratch[i], MassInertiaUpdateMode.Preserve);
-        s_shapeScratch.Clear();
         AfterShapesChanged(b);
     }
 
@@ -337,8 +338,7 @@ internal static partial class PhysicsSystem
     static void KeepSpare(Collider c)
     {
         c.SpareShapes.Clear();
-        c.SpareShapes.AddRange(c.Shapes);
-        c.Shapes.Clear();
+        c.SwapShapeLists();
     }
 
     /// <summary>Takes a collider out of the world.</summary>

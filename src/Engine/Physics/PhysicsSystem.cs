@@ -23,7 +23,6 @@ internal static partial class PhysicsSystem
     static readonly List<Rigidbody> s_pendingBodies = new();
     /// <summary>Jitter shape id to the collider it belongs to.</summary>
     static readonly Dictionary<ulong, Collider> s_shapeOwner = new();
-    static readonly List<RigidBodyShape> s_shapeScratch = new();
     static readonly List<Collider> s_colliderScratch = new();
     static Vector3 s_gravity = DefaultGravity;
     static float s_lastDt = 0.02f;

@@ -69,8 +69,10 @@ public class time : Behaviour
         if (gameOver || gamePause) return;
         secondsInFloat -= Time.DeltaTime;
         seconds = (int)secondsInFloat;
-        if (secondsText) secondsText!.Value = Number(seconds);
-        if (minutesText) minutesText!.Value = Minutes(minutes);
+        // A whole minute waiting behind the paused objectives reads 60 seconds: show it as the minute above.
+        bool fullMinute = seconds >= 60;
+        if (secondsText) secondsText!.Value = Number(fullMinute ? seconds - 60 : seconds);
+        if (minutesText) minutesText!.Value = Minutes(fullMinute ? minutes + 1f : minutes);
 
         if (secondsInFloat <= 0f)
         {

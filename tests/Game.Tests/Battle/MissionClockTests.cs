@@ -31,6 +31,10 @@ public sealed class MissionClockTests
         // The first tick (already behind the objectives panel) shows the full two minutes.
         Assert.Equal("02", c.Minutes.Value);
         Assert.Equal("0", c.Seconds.Value);
+        // However long the panel stays up, the paused clock never reads "01" "60".
+        f.Test.Frames(30);
+        Assert.Equal("02", c.Minutes.Value);
+        Assert.Equal("0", c.Seconds.Value);
         f.Director.OKButton();
         f.Test.Frames(1);
         Assert.Equal("01", c.Minutes.Value);
