@@ -39,6 +39,19 @@ public sealed class PilotTests
         }
     }
 
+    /// <summary>A slow window: each key held for a frame swings the view and the rudder four times as far.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void The_pilot_also_wins_at_fifteen_frames_a_second(int m)
+    {
+        using var run = new MissionRun(m, autoplay: true);
+        run.Test.Platform.FrameSeconds = 1f / 15f;
+        var r = run.Play();
+        Assert.True(r.Outcome == MissionOutcome.Won, r.Line);
+    }
+
     [Fact]
     public void The_pilot_acts_only_through_the_input_so_without_its_keys_nothing_moves()
     {
