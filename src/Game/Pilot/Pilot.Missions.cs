@@ -90,9 +90,13 @@ public sealed partial class Pilot
         else Stop(gm, ship);
     }
 
+    /// <summary>Mission 13 counts for equality, and its clock checks again: a fifth sunk would turn it.</summary>
+    public const int InterceptCount = 4;
+
     /// <summary>The enemy to take next.</summary>
     EnemyShip? Choose(GameMgr gm, Transform ship)
     {
+        if (mMission == 13 && Sunk() >= InterceptCount) return null;
         EnemyShip? best = null;
         float bestScore = float.PositiveInfinity;
         for (int i = 0; i < mEnemies.Count; i++)
@@ -109,6 +113,14 @@ public sealed partial class Pilot
             }
         }
         return best;
+    }
+
+    int Sunk()
+    {
+        int n = 0;
+        for (int i = 0; i < mEnemies.Count; i++)
+            if (mEnemies[i] && mEnemies[i].shipDestroyed) n++;
+        return n;
     }
 
     float Score(GameMgr gm, Transform ship, EnemyShip e)

@@ -31,6 +31,14 @@ public sealed class PilotTests
         Assert.True(run.Ship.GetComponent<ShipHealth>()!.Health > 0f, "the pilot's ship survived");
         // Clocked missions are won when the clock ends, the others well inside the fifteen minutes.
         Assert.InRange(r.Seconds, 20f, 300f);
+        if (m == 13)
+        {
+            // The fourth is counted seven seconds after it sank; the pilot held its fire meanwhile.
+            int down = 0;
+            foreach (var g in run.Director.Level13Objects)
+                if (g.GetComponent<EnemyShip>() is { shipDestroyed: true }) down++;
+            Assert.Equal(4, down);
+        }
         if (m == 1)
         {
             // No steering in mission 1: the ship lay where it started; the view did the aiming.
