@@ -14,8 +14,6 @@ public sealed class BattleObjects
     /// <summary>Entry m - 1: every object of mission m by its data id (list and director fields).</summary>
     public Dictionary<string, GameObject>[] ById = new Dictionary<string, GameObject>[15];
     public BattleCameraRig CameraRig = null!;
-    /// <summary>The built-in pilot, when it plays.</summary>
-    public Pilot? Pilot;
     public Camera MainCamera = null!;
     public GameObject Clock = null!;
     public Text Minutes = null!, Seconds = null!;

@@ -36,7 +36,7 @@ public static partial class BattleScene
         for (int n = 1; n <= 5; n++) o.PlayerShips[n - 1] = PlayerShip(o, n, data.Fleet);
         for (int m = 1; m <= 15; m++) BuildMission(o, data[m]);
         BuildDirector(o, data);
-        if (LaunchSettings.Autoplay) o.Pilot = Pilot.Board(o);
+        if (LaunchSettings.Autoplay) Pilot.Board(o);
     }
 
     static void World(BattleObjects o)
