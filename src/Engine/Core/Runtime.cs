@@ -13,8 +13,11 @@ internal static class Runtime
     static readonly bool[] s_listDirty = new bool[4];
     static readonly List<Behaviour> s_startQueue = new();
     static readonly List<Behaviour> s_startRunning = new();
-    static readonly List<GameObject> s_destroyNow = new();
-    static readonly List<Component> s_destroyComponents = new();
+    static List<GameObject> s_destroyNow = new();
+    static List<Component> s_destroyComponents = new();
+    // What a flush is working through while its callbacks queue more into the lists above.
+    static List<GameObject> s_destroyingNow = new();
+    static List<Component> s_destroyingComponents = new();
     static readonly List<(object Target, float Due)> s_timedDestroys = new();
     static bool s_objectsDirty;
     static int s_deferDepth;
@@ -36,6 +39,8 @@ internal static class Runtime
         s_startRunning.Clear();
         s_destroyNow.Clear();
         s_destroyComponents.Clear();
+        s_destroyingNow.Clear();
+        s_destroyingComponents.Clear();
         s_timedDestroys.Clear();
         s_deferred.Clear();
         s_deferDepth = 0;
@@ -351,15 +356,15 @@ internal static class Runtime
         {
             if (s_destroyComponents.Count > 0)
             {
-                var comps = s_destroyComponents.ToArray();
-                s_destroyComponents.Clear();
-                foreach (var c in comps) DestroyComponentNow(c);
+                (s_destroyingComponents, s_destroyComponents) = (s_destroyComponents, s_destroyingComponents);
+                for (int i = 0; i < s_destroyingComponents.Count; i++) DestroyComponentNow(s_destroyingComponents[i]);
+                s_destroyingComponents.Clear();
             }
             if (s_destroyNow.Count > 0)
             {
-                var objs = s_destroyNow.ToArray();
-                s_destroyNow.Clear();
-                foreach (var go in objs) DestroyNow(go);
+                (s_destroyingNow, s_destroyNow) = (s_destroyNow, s_destroyingNow);
+                for (int i = 0; i < s_destroyingNow.Count; i++) DestroyNow(s_destroyingNow[i]);
+                s_destroyingNow.Clear();
             }
         }
     }
