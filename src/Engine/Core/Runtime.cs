@@ -68,12 +68,16 @@ internal static class Runtime
         go.RegistryIndex = -1;
     }
 
+    /// <summary>Finding by name or tag sees only active objects that are not about to be destroyed.</summary>
+    static bool Findable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] GameObject? go) =>
+        go != null && go.ActiveInHierarchyCached && !go.DestroyQueued;
+
     public static GameObject? FindByName(string name)
     {
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Name == name) return go;
+            if (Findable(go) && go.Name == name) return go;
         }
         return null;
     }
@@ -83,7 +87,7 @@ internal static class Runtime
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Tag == tag) return go;
+            if (Findable(go) && go.Tag == tag) return go;
         }
         return null;
     }
@@ -93,7 +97,7 @@ internal static class Runtime
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Tag == tag) results.Add(go);
+            if (Findable(go) && go.Tag == tag) results.Add(go);
         }
     }
 
