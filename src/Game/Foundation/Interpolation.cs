@@ -22,17 +22,9 @@ public static class Interpolation
 
     static float CosineFactor(float t) => (1f - MathF.Cos(t * MathF.PI)) * 0.5f;
 
-    public static float Cosine(float a, float b, float factor)
-    {
-        float f = CosineFactor(factor);
-        return a * (1f - f) + b * f;
-    }
+    public static float Cosine(float a, float b, float factor) => Linear(a, b, CosineFactor(factor));
 
-    public static Vector3 Cosine(Vector3 a, Vector3 b, float factor)
-    {
-        float f = CosineFactor(factor);
-        return a * (1f - f) + b * f;
-    }
+    public static Vector3 Cosine(Vector3 a, Vector3 b, float factor) => Linear(a, b, CosineFactor(factor));
 
     public static Quaternion Cosine(Quaternion a, Quaternion b, float factor) => Rotation.Slerp(a, b, CosineFactor(factor));
 
@@ -45,18 +37,10 @@ public static class Interpolation
         start + (end - start) * Mathf.Clamp01(SmoothFactor(factor));
 
     /// <summary>Smooth step, not clamped.</summary>
-    public static Vector3 Hermite(Vector3 start, Vector3 end, float factor)
-    {
-        float h = SmoothFactor(factor);
-        return start * (1f - h) + end * h;
-    }
+    public static Vector3 Hermite(Vector3 start, Vector3 end, float factor) => Linear(start, end, SmoothFactor(factor));
 
     /// <summary>Smooth step, not clamped.</summary>
-    public static Color Hermite(Color start, Color end, float factor)
-    {
-        float h = SmoothFactor(factor);
-        return start * (1f - h) + end * h;
-    }
+    public static Color Hermite(Color start, Color end, float factor) => Linear(start, end, SmoothFactor(factor));
 
     public static Quaternion Hermite(Quaternion start, Quaternion end, float factor) =>
         Rotation.Slerp(start, end, SmoothFactor(factor));
