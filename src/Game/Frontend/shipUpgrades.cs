@@ -61,7 +61,7 @@ public class shipUpgrades : ShipAttributeDisplay
         int n = carSelected;
         int gems = Progress.Gems;
         int level = LevelOf(x, n);
-        int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+        int cost = CostOf(level);
         int step = level >= 1 && level <= 3
             ? x switch { 1 => ShipTable.HealthStep, 2 => ShipTable.SpeedStep, 3 => ShipTable.DamageStep(n), _ => 0 }
             : 0;
@@ -155,13 +155,16 @@ public class shipUpgrades : ShipAttributeDisplay
         for (int x = 1; x <= 3; x++)
         {
             int level = LevelOf(x, carSelected);
-            int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+            int cost = CostOf(level);
             if (level >= 1 && level <= 3) Show.Number(CostText(x), cost);
         }
     }
 
     /// <summary>The cost of the next step of an attribute, 0 when fully upgraded.</summary>
-    public int NextCost(int x) => LevelOf(x, carSelected) switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+    public int NextCost(int x) => CostOf(LevelOf(x, carSelected));
+
+    /// <summary>What the step from this level costs; nothing past the last level.</summary>
+    int CostOf(int level) => level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
 
     Text? CostText(int x) => x switch { 1 => healthUpgradeText, 2 => speedUpgradeText, 3 => damageUpgradeText, _ => null };
 
