@@ -261,8 +261,7 @@ internal static partial class Runtime
         {
             var b = s_startRunning[i];
             b.StartQueued = false;
-            if (b.IsDestroyed || b.Started) continue;
-            if (!b.Live) continue;
+            if (b.IsDestroyed || b.Started || !b.Live) continue;
             b.Started = true;
             if (b.Traits.Start) b.Start();
         }
