@@ -163,7 +163,7 @@ public sealed partial class Pilot : Behaviour
         bool cruising = !gm.stopShip && c!.YParameter > 0f;
         // Forward is a toggle: one press held until the throttle is full, then let go to cruise.
         // A hard turn comes first, on the spot.
-        if (mSent[(int)Key.W] && c.YParameter < 1f) Hold(Key.W);
+        if (mSent[(int)Key.W] && c!.YParameter < 1f) Hold(Key.W);
         else if (!cruising && MathF.Abs(err) < 60f) Tap(Key.W);
     }
 
