@@ -19,7 +19,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         public Font Font;
         public bool Owned;
         public float[] Advance = new float[256];
-        public float Euro, Fallback;
+        public float Euro;
         public float Spacing; // per character, in pixels at base size
         public int Base;
 

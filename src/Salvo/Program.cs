@@ -51,6 +51,10 @@ public static class Program
         LaunchSettings.Autoplay = o.Autoplay;
         LaunchSettings.Mute = o.Mute;
         LaunchSettings.NoAds = o.NoAds;
+        // A headless pilot with no frame count plays the mission out and prints one line, how it went;
+        // diagnostics still go to the log file.
+        bool pilotRun = o.Headless && o.Autoplay && o.Frames < 0;
+        if (pilotRun) Log.EchoToConsole = false;
 
         IPlatform platform;
         if (o.Headless) platform = new HeadlessPlatform();
@@ -70,12 +74,7 @@ public static class Program
             Headless = o.Headless,
         }))
         {
-            // A headless pilot with no frame count plays the mission out and says how it went.
-            if (o.Headless && o.Autoplay && o.Frames < 0)
-            {
-                Log.ConsoleLevel = LogLevel.Warning;
-                Console.WriteLine(PilotRun.Play(host).Line);
-            }
+            if (pilotRun) Console.WriteLine(PilotRun.Play(host).Line);
             else host.Run(o.Frames);
             if (o.Screenshot != null && !platform.SaveScreenshot(o.Screenshot)) return 1;
         }

@@ -101,7 +101,6 @@ public sealed class Animation : Behaviour
         }
         var clip = _playing;
         if (clip == null) return;
-        float prev = _time;
         _time += dt * Speed;
         float len = clip.Length;
         bool finished = false;
@@ -117,12 +116,12 @@ public sealed class Animation : Behaviour
                 break;
         }
         for (int i = 0; i < _tracks.Count; i++) _tracks[i].Apply(sampleAt);
-        FireEvents(clip, prev, _time, len);
+        FireEvents(clip, _time, len);
         if (clip.WrapMode == WrapMode.Loop && len > 0f && _time >= len) _time = Mathf.Repeat(_time, len);
         if (finished && ReferenceEquals(_playing, clip)) Stop();
     }
 
-    void FireEvents(AnimationClip clip, float from, float to, float len)
+    void FireEvents(AnimationClip clip, float to, float len)
     {
         var ev = clip.Events;
         if (ev.Count == 0) return;

@@ -2,38 +2,6 @@ using System.Collections;
 
 namespace Salvo.Engine;
 
-/// <summary>Yield this from a routine to wait in scaled game seconds (stands still while paused).</summary>
-public sealed class WaitForSeconds
-{
-    public float Seconds { get; }
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-}
-
-/// <summary>Yield this from a routine to wait in real seconds, paused or not.</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public float Seconds { get; }
-    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
-}
-
-/// <summary>Yield this to resume after the next fixed step.</summary>
-public sealed class WaitForFixedUpdate
-{
-    public static readonly WaitForFixedUpdate Instance = new();
-}
-
-/// <summary>A running routine; yield it from another routine to wait for its end.</summary>
-public sealed class Coroutine
-{
-    internal Behaviour? Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal float WaitUntilGame = float.NegativeInfinity;
-    internal float WaitUntilReal = float.NegativeInfinity;
-    internal Coroutine? WaitFor;
-    internal int LastStepFrame = -1;
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>The routine scheduler: routines resume after Update, on scaled time.</summary>
 internal static class Coroutines
 {

@@ -44,12 +44,16 @@ internal static class Invoker
         s_entries.Add(e);
     }
 
+    /// <summary>A live call of this owner's with this name (any name when null).</summary>
+    static bool Matches(Entry e, Behaviour owner, string? name) =>
+        !e.Cancelled && e.Owner == owner && (name == null || e.Name == name);
+
     public static void Cancel(Behaviour owner, string? name)
     {
         for (int i = 0; i < s_entries.Count; i++)
         {
             var e = s_entries[i];
-            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name))
+            if (Matches(e, owner, name))
             {
                 e.Cancelled = true;
                 s_dirty = true;
@@ -62,7 +66,7 @@ internal static class Invoker
         for (int i = 0; i < s_entries.Count; i++)
         {
             var e = s_entries[i];
-            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+            if (Matches(e, owner, name)) return true;
         }
         return false;
     }

@@ -4,7 +4,7 @@ namespace Salvo.Engine;
 /// The object registry and the behaviour schedule. Lists are changed only by appending or by
 /// clearing a slot, and compacted at the end of the frame, so no iteration in progress breaks.
 /// </summary>
-internal static class Runtime
+internal static partial class Runtime
 {
     internal const int UpdateList = 0, FixedList = 1, LateList = 2, GuiList = 3;
 
@@ -13,9 +13,6 @@ internal static class Runtime
     static readonly bool[] s_listDirty = new bool[4];
     static readonly List<Behaviour> s_startQueue = new();
     static readonly List<Behaviour> s_startRunning = new();
-    static readonly List<GameObject> s_destroyNow = new();
-    static readonly List<Component> s_destroyComponents = new();
-    static readonly List<(object Target, float Due)> s_timedDestroys = new();
     static bool s_objectsDirty;
     static int s_deferDepth;
     static readonly List<GameObject> s_deferred = new();
@@ -36,6 +33,8 @@ internal static class Runtime
         s_startRunning.Clear();
         s_destroyNow.Clear();
         s_destroyComponents.Clear();
+        s_destroyingNow.Clear();
+        s_destroyingComponents.Clear();
         s_timedDestroys.Clear();
         s_deferred.Clear();
         s_deferDepth = 0;
@@ -63,12 +62,16 @@ internal static class Runtime
         go.RegistryIndex = -1;
     }
 
+    /// <summary>Finding by name or tag sees only active objects that are not about to be destroyed.</summary>
+    static bool Findable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] GameObject? go) =>
+        go != null && go.ActiveInHierarchyCached && !go.DestroyQueued;
+
     public static GameObject? FindByName(string name)
     {
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Name == name) return go;
+            if (Findable(go) && go.Name == name) return go;
         }
         return null;
     }
@@ -78,7 +81,7 @@ internal static class Runtime
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Tag == tag) return go;
+            if (Findable(go) && go.Tag == tag) return go;
         }
         return null;
     }
@@ -88,7 +91,7 @@ internal static class Runtime
         for (int i = 0; i < s_objects.Count; i++)
         {
             var go = s_objects[i];
-            if (go != null && go.ActiveInHierarchyCached && !go.DestroyQueued && go.Tag == tag) results.Add(go);
+            if (Findable(go) && go.Tag == tag) results.Add(go);
         }
     }
 
@@ -258,8 +261,7 @@ internal static class Runtime
         {
             var b = s_startRunning[i];
             b.StartQueued = false;
-            if (b.IsDestroyed || b.Started) continue;
-            if (!b.Live) continue;
+            if (b.IsDestroyed || b.Started || !b.Live) continue;
             b.Started = true;
             if (b.Traits.Start) b.Start();
         }
@@ -316,118 +318,6 @@ internal static class Runtime
             }
             s_objects.RemoveRange(w, s_objects.Count - w);
         }
-    }
-
-    // ---- destruction -------------------------------------------------------------------------
-
-    public static void QueueDestroy(object target, float delay)
-    {
-        if (delay > 0f)
-        {
-            s_timedDestroys.Add((target, Time.GameTime + delay));
-            return;
-        }
-        if (target is GameObject go)
-        {
-            if (go.DestroyQueued) return;
-            go.DestroyQueued = true;
-            s_destroyNow.Add(go);
-        }
-        else if (target is Component c) s_destroyComponents.Add(c);
-    }
-
-    /// <summary>Applies destroys that are due: end of frame.</summary>
-    public static void FlushDestroys()
-    {
-        for (int i = s_timedDestroys.Count - 1; i >= 0; i--)
-        {
-            var (target, due) = s_timedDestroys[i];
-            if (due > Time.GameTime) continue;
-            s_timedDestroys.RemoveAt(i);
-            QueueDestroy(target, 0f);
-        }
-        // Destroy callbacks may queue more: loop until quiet.
-        while (s_destroyComponents.Count > 0 || s_destroyNow.Count > 0)
-        {
-            if (s_destroyComponents.Count > 0)
-            {
-                var comps = s_destroyComponents.ToArray();
-                s_destroyComponents.Clear();
-                foreach (var c in comps) DestroyComponentNow(c);
-            }
-            if (s_destroyNow.Count > 0)
-            {
-                var objs = s_destroyNow.ToArray();
-                s_destroyNow.Clear();
-                foreach (var go in objs) DestroyNow(go);
-            }
-        }
-    }
-
-    static void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed) return;
-        var go = c.GameObject;
-        if (go.ActiveInHierarchyCached) Deactivate(c);
-        if (c is Behaviour b)
-        {
-            Invoker.Cancel(b, null);
-            if (b.Awoken && b.Traits.OnDestroy) b.OnDestroy();
-        }
-        c.EngineDestroyed();
-        c.IsDestroyed = true;
-        go.ComponentList.Remove(c);
-    }
-
-    public static void DestroyNow(GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        // Deactivate the whole tree first so OnDisable runs before any OnDestroy.
-        if (go.ActiveInHierarchyCached) SetHierarchyActive(go, false);
-        DestroyTree(go);
-        go.Transform.Parent?.ChildList.Remove(go.Transform);
-    }
-
-    static void DestroyTree(GameObject go)
-    {
-        var children = go.Transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
-        var comps = go.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is Behaviour b)
-            {
-                Coroutines.StopAll(b);
-                Invoker.Cancel(b, null);
-                if (b.Awoken && b.Traits.OnDestroy) b.OnDestroy();
-            }
-            c.EngineDestroyed();
-        }
-        go.MarkDestroyed();
-        Unregister(go);
-    }
-
-    /// <summary>Every live object not kept across loads is disabled and destroyed now.</summary>
-    public static void DestroySceneObjects(bool includePersistent = false)
-    {
-        var roots = new List<GameObject>();
-        foreach (var go in s_objects)
-            if (go != null && (includePersistent || !go.Persistent) && go.Transform.Parent == null) roots.Add(go);
-        SceneManager.IsUnloading = true;
-        try
-        {
-            foreach (var go in roots) SetHierarchyActive(go, false);
-            foreach (var go in roots) DestroyNow(go);
-        }
-        finally { SceneManager.IsUnloading = false; }
-        for (int i = s_timedDestroys.Count - 1; i >= 0; i--)
-        {
-            var t = s_timedDestroys[i].Target;
-            var owner = t is GameObject g ? g : ((Component)t).GameObject;
-            if (owner.IsDestroyed) s_timedDestroys.RemoveAt(i);
-        }
-        Compact();
     }
 
     public static void SendQuit()

@@ -23,7 +23,7 @@ public sealed class GameHost : IDisposable
     public InputState InputState => _input;
     public bool IsRunning { get; private set; } = true;
 
-    /// <summary>Seconds each of the last frame's phases took, for the stats line: update, draw.</summary>
+    /// <summary>Milliseconds the last frame's phases took: update (scene load to pointer hover), draw-list recording.</summary>
     public double LastUpdateMs { get; private set; }
     public double LastRecordMs { get; private set; }
 

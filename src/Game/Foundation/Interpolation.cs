@@ -22,17 +22,9 @@ public static class Interpolation
 
     static float CosineFactor(float t) => (1f - MathF.Cos(t * MathF.PI)) * 0.5f;
 
-    public static float Cosine(float a, float b, float factor)
-    {
-        float f = CosineFactor(factor);
-        return a * (1f - f) + b * f;
-    }
+    public static float Cosine(float a, float b, float factor) => Linear(a, b, CosineFactor(factor));
 
-    public static Vector3 Cosine(Vector3 a, Vector3 b, float factor)
-    {
-        float f = CosineFactor(factor);
-        return a * (1f - f) + b * f;
-    }
+    public static Vector3 Cosine(Vector3 a, Vector3 b, float factor) => Linear(a, b, CosineFactor(factor));
 
     public static Quaternion Cosine(Quaternion a, Quaternion b, float factor) => Rotation.Slerp(a, b, CosineFactor(factor));
 
@@ -45,18 +37,10 @@ public static class Interpolation
         start + (end - start) * Mathf.Clamp01(SmoothFactor(factor));
 
     /// <summary>Smooth step, not clamped.</summary>
-    public static Vector3 Hermite(Vector3 start, Vector3 end, float factor)
-    {
-        float h = SmoothFactor(factor);
-        return start * (1f - h) + end * h;
-    }
+    public static Vector3 Hermite(Vector3 start, Vector3 end, float factor) => Linear(start, end, SmoothFactor(factor));
 
     /// <summary>Smooth step, not clamped.</summary>
-    public static Color Hermite(Color start, Color end, float factor)
-    {
-        float h = SmoothFactor(factor);
-        return start * (1f - h) + end * h;
-    }
+    public static Color Hermite(Color start, Color end, float factor) => Linear(start, end, SmoothFactor(factor));
 
     public static Quaternion Hermite(Quaternion start, Quaternion end, float factor) =>
         Rotation.Slerp(start, end, SmoothFactor(factor));
@@ -70,34 +54,34 @@ public static class Interpolation
     public static Vector3 GetHermiteTangent(Vector3 distance0, Vector3 distance1, float duration0, float duration1) =>
         distance0 * (0.5f / duration0) + distance1 * (0.5f / duration1);
 
+    /// <summary>The four cubic Hermite weights at t: of the start, the end, and the two tangents.</summary>
+    static void HermiteBasis(float t, out float h00, out float h01, out float h10, out float h11)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        h00 = 2f * t3 - 3f * t2 + 1f;
+        h01 = 3f * t2 - 2f * t3;
+        h10 = t3 - 2f * t2 + t;
+        h11 = t3 - t2;
+    }
+
     /// <summary>Cubic Hermite between two keys; tangents are per unit of time, scaled by the segment's duration.</summary>
     public static float Hermite(float pos0, float pos1, float tan0, float tan1, float factor, float duration)
     {
-        float t = factor, t2 = t * t, t3 = t2 * t;
-        float h00 = 2f * t3 - 3f * t2 + 1f;
-        float h01 = 3f * t2 - 2f * t3;
-        float h10 = t3 - 2f * t2 + t;
-        float h11 = t3 - t2;
+        HermiteBasis(factor, out float h00, out float h01, out float h10, out float h11);
         return pos0 * h00 + pos1 * h01 + (tan0 * h10 + tan1 * h11) * duration;
     }
 
     public static Vector3 Hermite(Vector3 pos0, Vector3 pos1, Vector3 tan0, Vector3 tan1, float factor, float duration)
     {
-        float t = factor, t2 = t * t, t3 = t2 * t;
-        float h00 = 2f * t3 - 3f * t2 + 1f;
-        float h01 = 3f * t2 - 2f * t3;
-        float h10 = t3 - 2f * t2 + t;
-        float h11 = t3 - t2;
+        HermiteBasis(factor, out float h00, out float h01, out float h10, out float h11);
         return pos0 * h00 + pos1 * h01 + (tan0 * h10 + tan1 * h11) * duration;
     }
 
     /// <summary>The Hermite curve from 0 to 1: remaps a segment's linear factor.</summary>
     public static float Hermite(float tan0, float tan1, float factor, float duration)
     {
-        float t = factor, t2 = t * t, t3 = t2 * t;
-        float h10 = t3 - 2f * t2 + t;
-        float h11 = t3 - t2;
-        return (3f * t2 - 2f * t3) + (tan0 * h10 + tan1 * h11) * duration;
+        HermiteBasis(factor, out _, out float h01, out float h10, out float h11);
+        return h01 + (tan0 * h10 + tan1 * h11) * duration;
     }
 
     // ---- spherical quadrangle ----------------------------------------------------------------

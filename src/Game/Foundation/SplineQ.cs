@@ -7,13 +7,12 @@ namespace Salvo.Game;
 /// A keyframed rotation over time, sampled by floor, spherical linear or spherical quadrangle
 /// interpolation. Keys are kept in one hemisphere so neighbours never take the long way round.
 /// </summary>
-public sealed class SplineQ
+public sealed class SplineQ : SplineCurve<SplineQ.CtrlPoint>
 {
     public enum SampleType { Floor = 0, Linear = 1, Spline = 2 }
 
-    public sealed class CtrlPoint
+    public sealed class CtrlPoint : SplineKey
     {
-        public float mTime;
         public Quaternion mVal;
         /// <summary>Tangent of the segment's time remapping.</summary>
         public float mTan;
@@ -21,67 +20,29 @@ public sealed class SplineQ
         public Quaternion mCtrl;
     }
 
-    internal bool mIsSmooth;
-    readonly List<CtrlPoint> mCp = new();
-    internal int mLastIndex;
-    internal float mLastSample;
-
-    public bool isValid => mCp.Count > 0;
-    public List<CtrlPoint> list => mCp;
     public Quaternion start => First().mVal;
     public Quaternion end => Last().mVal;
-    public float startTime => mCp.Count == 0 ? 0f : mCp[0].mTime;
-    public float endTime => mCp.Count == 0 ? 0f : mCp[^1].mTime;
-    public float length => mCp.Count == 0 ? 0f : endTime - startTime;
-
-    CtrlPoint First() => mCp.Count > 0 ? mCp[0] : throw new InvalidOperationException("the curve has no keys");
-    CtrlPoint Last() => mCp.Count > 0 ? mCp[^1] : throw new InvalidOperationException("the curve has no keys");
 
     /// <summary>Inserts a key in time order, flipped into the hemisphere of the key before it.</summary>
     public void AddKey(float time, Quaternion value)
     {
         var cp = new CtrlPoint { mTime = time, mVal = value, mCtrl = value };
-        mIsSmooth = false;
-        int index = mCp.Count;
-        while (index > 0 && mCp[index - 1].mTime >= time) index--;
+        int index = InsertionIndex(time);
         if (index > 0 && Quaternion.Dot(mCp[index - 1].mVal, value) < 0f)
         {
             cp.mVal = Quaternion.Negate(value);
             cp.mCtrl = cp.mVal;
         }
-        if (index == mCp.Count) mCp.Add(cp);
-        else
-        {
-            mLastIndex = 0;
-            mLastSample = 0f;
-            mCp.Insert(index, cp);
-        }
-    }
-
-    public void Clear()
-    {
-        mCp.Clear();
-        mIsSmooth = false;
-        mLastIndex = 0;
-        mLastSample = 0f;
+        Insert(index, cp);
     }
 
     public Quaternion Sample(float time, bool smooth) => Sample(time, smooth ? SampleType.Spline : SampleType.Linear);
 
     public Quaternion Sample(float time, SampleType type)
     {
-        int count = mCp.Count;
-        if (count == 0) return Quaternion.Identity;
-        if (time <= mCp[0].mTime) return mCp[0].mVal;
-        if (time >= mCp[count - 1].mTime) return mCp[count - 1].mVal;
-        if (!mIsSmooth) Smooth();
-
-        int i = time < mLastSample ? 0 : mLastIndex;
-        mLastSample = time;
-        for (; i < count - 1; i++)
-            if (mCp[i + 1].mTime > time) break;
-        if (i >= count - 1) return mCp[count - 1].mVal;
-        mLastIndex = i;
+        if (mCp.Count == 0) return Quaternion.Identity;
+        int i = FindSegment(time, out var clamped);
+        if (i < 0) return clamped.mVal;
 
         var a = mCp[i];
         var b = mCp[i + 1];
@@ -93,7 +54,7 @@ public sealed class SplineQ
         return Interpolation.Squad(a.mVal, b.mVal, a.mCtrl, b.mCtrl, f);
     }
 
-    void Smooth()
+    private protected override void Smooth()
     {
         int count = mCp.Count;
         for (int i = 1; i < count - 1; i++)
@@ -112,6 +73,5 @@ public sealed class SplineQ
             mCp[count - 1].mTan = 0f;
             mCp[count - 1].mCtrl = mCp[count - 1].mVal;
         }
-        mIsSmooth = true;
     }
 }

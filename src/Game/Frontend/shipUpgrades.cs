@@ -8,14 +8,11 @@ namespace Salvo.Game;
 /// The upgrade dock: spends gems on three steps each of the chosen ship's health, speed and damage,
 /// shows values, bars and the overall rating, and offers the rewarded video.
 /// </summary>
-public class shipUpgrades : Behaviour
+public class shipUpgrades : ShipAttributeDisplay
 {
     public Text? GemsText, CoinsText;
     /// <summary>Upgrade buttons for health, speed and damage, in this order.</summary>
     public GameObject?[] UpgradeButtons = new GameObject?[3];
-    /// <summary>Health, speed and damage values.</summary>
-    public Text?[] StatsText = new Text?[3];
-    public int carSelected;
     public int level1UpgradeMoney, level2UpgradeMoney, level3UpgradeMoney;
     public AudioSource? adsrc;
     public AudioClip? upgradeButtonSound;
@@ -24,21 +21,12 @@ public class shipUpgrades : Behaviour
     public int health, speed, damage;
     public Text? healthUpgradeText, speedUpgradeText, damageUpgradeText;
 
-    public int Ship1Health, Ship1Speed, Ship1Damage;
-    public int Ship2Health, Ship2Speed, Ship2Damage;
-    public int Ship3Health, Ship3Speed, Ship3Damage;
-    public int Ship4Health, Ship4Speed, Ship4Damage;
-    public int Ship5Health, Ship5Speed, Ship5Damage;
-
     public float overallStats;
     public Text? overallStats_Text, MaxoverallStats_Text;
     public GameObject? menuManager;
     public GameObject? StartPanel, UpgradePanel;
-    public float maxHealth, maxSpeed, maxDamage, MaxoverallStats;
-    public Text? maxHealth_Text, maxSpeed_Text, maxDamage_Text;
-    public Image? healthLine, speedLine, DamageLine, OverAllStatsImageLine;
-    /// <summary>The chosen ship's name on the dock.</summary>
-    public Text? shipNameText;
+    public float MaxoverallStats;
+    public Image? OverAllStatsImageLine;
 
     /// <summary>How long the not-enough-gems message stays up, in game seconds.</summary>
     public const float NotEnoughGoldSeconds = 1f;
@@ -73,7 +61,7 @@ public class shipUpgrades : Behaviour
         int n = carSelected;
         int gems = Progress.Gems;
         int level = LevelOf(x, n);
-        int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+        int cost = CostOf(level);
         int step = level >= 1 && level <= 3
             ? x switch { 1 => ShipTable.HealthStep, 2 => ShipTable.SpeedStep, 3 => ShipTable.DamageStep(n), _ => 0 }
             : 0;
@@ -129,40 +117,19 @@ public class shipUpgrades : Behaviour
     public void SetDefaultAttributeValues()
     {
         int n = carSelected;
-        if (ShipTable.Has(n))
-        {
-            Health(n) = Progress.GetShipHealth(n);
-            Speed(n) = Progress.GetShipSpeed(n);
-            Damage(n) = Progress.GetShipDamageFrontEnd(n);
-            overallStats = Health(n) + Speed(n) + Damage(n);
-        }
+        if (ReadSavedAttributes()) overallStats = Health(n) + Speed(n) + Damage(n);
         LoadAttributes();
     }
 
     public void LoadAttributes()
     {
-        int n = carSelected;
-        if (ShipTable.Has(n))
-        {
-            Show.Number(At(StatsText, 0), Health(n));
-            Show.Label(At(StatsText, 1), Numbers.Hundreds(Speed(n)));
-            Show.Label(At(StatsText, 2), Numbers.Hundreds(Damage(n)));
-        }
+        ShowAttributeValues();
         StatsDialog();
     }
 
     public void StatsDialog()
     {
-        int n = carSelected;
-        if (ShipTable.Has(n))
-        {
-            maxHealth = ShipTable.MaxHealth(n);
-            maxSpeed = ShipTable.MaxSpeed(n);
-            maxDamage = ShipTable.MaxDamage(n);
-        }
-        Show.Number(maxHealth_Text, (int)maxHealth);
-        Show.Label(maxSpeed_Text, Numbers.Hundreds(maxSpeed));
-        Show.Label(maxDamage_Text, Numbers.Hundreds(maxDamage));
+        ShowMaxima();
         MaxoverallStats = maxHealth + maxSpeed + maxDamage;
         Show.Number(overallStats_Text, (int)overallStats);
         Show.Number(MaxoverallStats_Text, (int)MaxoverallStats);
@@ -171,11 +138,7 @@ public class shipUpgrades : Behaviour
 
     public void StatsLerping()
     {
-        int n = carSelected;
-        if (!ShipTable.Has(n)) return;
-        Show.Fill(healthLine, Health(n) / maxHealth);
-        Show.Fill(speedLine, Speed(n) / maxSpeed);
-        Show.Fill(DamageLine, Damage(n) / maxDamage);
+        if (!FillAttributeBars()) return;
         Show.Fill(OverAllStatsImageLine, overallStats / MaxoverallStats);
     }
 
@@ -192,13 +155,16 @@ public class shipUpgrades : Behaviour
         for (int x = 1; x <= 3; x++)
         {
             int level = LevelOf(x, carSelected);
-            int cost = level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+            int cost = CostOf(level);
             if (level >= 1 && level <= 3) Show.Number(CostText(x), cost);
         }
     }
 
     /// <summary>The cost of the next step of an attribute, 0 when fully upgraded.</summary>
-    public int NextCost(int x) => LevelOf(x, carSelected) switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
+    public int NextCost(int x) => CostOf(LevelOf(x, carSelected));
+
+    /// <summary>What the step from this level costs; nothing past the last level.</summary>
+    int CostOf(int level) => level switch { 1 => level1UpgradeMoney, 2 => level2UpgradeMoney, 3 => level3UpgradeMoney, _ => 0 };
 
     Text? CostText(int x) => x switch { 1 => healthUpgradeText, 2 => speedUpgradeText, 3 => damageUpgradeText, _ => null };
 
@@ -217,44 +183,6 @@ public class shipUpgrades : Behaviour
             case 1: Progress.SetShipHealthLevel(n, level); break;
             case 2: Progress.SetShipSpeedLevel(n, level); break;
             case 3: Progress.SetShipDamageLevel(n, level); break;
-        }
-    }
-
-    static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;
-
-    ref int Health(int n)
-    {
-        switch (n)
-        {
-            case 1: return ref Ship1Health;
-            case 2: return ref Ship2Health;
-            case 3: return ref Ship3Health;
-            case 4: return ref Ship4Health;
-            default: return ref Ship5Health;
-        }
-    }
-
-    ref int Speed(int n)
-    {
-        switch (n)
-        {
-            case 1: return ref Ship1Speed;
-            case 2: return ref Ship2Speed;
-            case 3: return ref Ship3Speed;
-            case 4: return ref Ship4Speed;
-            default: return ref Ship5Speed;
-        }
-    }
-
-    ref int Damage(int n)
-    {
-        switch (n)
-        {
-            case 1: return ref Ship1Damage;
-            case 2: return ref Ship2Damage;
-            case 3: return ref Ship3Damage;
-            case 4: return ref Ship4Damage;
-            default: return ref Ship5Damage;
         }
     }
 }

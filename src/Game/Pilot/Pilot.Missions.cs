@@ -11,17 +11,24 @@ public sealed partial class Pilot
 
     readonly List<EnemyShip> mEnemies = new();
     readonly List<Transform> mSightVolumes = new();
+    readonly List<staticAllyShip> mAllies = new();
     Transform? mCheckpoint;
     Transform? mMine;
     int mMission;
     EnemyShip? mTarget;
     bool mCommitted;
 
-    void Survey(BattleObjects o, GameMgr gm)
+    void Survey(GameMgr gm)
     {
         mMission = gm.levelSelected;
         mEnemies.Clear();
         mSightVolumes.Clear();
+        mAllies.Clear();
+        AddAlly(gm.Level3Target);
+        AddAlly(gm.Level4Target);
+        AddAlly(gm.Level6Target1);
+        AddAlly(gm.Level6Target2);
+        AddAlly(gm.Level11Target);
         var list = gm.LevelObjects(mMission);
         for (int i = 0; i < list.Length; i++)
         {
@@ -37,9 +44,16 @@ public sealed partial class Pilot
                     mSightVolumes.Add(vol);
                 }
             }
+            AddAlly(go.Transform);
             if (go.GetComponent<checkpoint>()) mCheckpoint = go.Transform;
             if (go.GetComponent<dummyScript>() && go.GetComponent<MeshCollider>()) mMine = go.Transform;
         }
+    }
+
+    void AddAlly(Transform? t)
+    {
+        var a = t && t!.GameObject.ActiveInHierarchy ? t.GameObject.GetComponent<staticAllyShip>() : null;
+        if (a && !mAllies.Contains(a!)) mAllies.Add(a!);
     }
 
     /// <summary>The child the sight locks on; allies have none.</summary>
@@ -55,7 +69,7 @@ public sealed partial class Pilot
 
     void Play(BattleObjects o, GameMgr gm, GameObject shipGo)
     {
-        if (mMission != gm.levelSelected || mEnemies.Count == 0) Survey(o, gm);
+        if (mMission != gm.levelSelected || mEnemies.Count == 0) Survey(gm);
         var ship = shipGo.Transform;
 
         // A salvo in flight follows the lock: keep the sight on its target until the button is back.
@@ -67,9 +81,8 @@ public sealed partial class Pilot
         {
             int i = mEnemies.IndexOf(mTarget);
             AimAt(o, ship, mSightVolumes[i].Position);
-            var before = o.Fire.GameObject.ActiveInHierarchy;
             FireAt(o, shipGo, mTarget.Transform);
-            if (before && mWant[(int)Key.Space]) mCommitted = true;
+            if (ready && mWant[(int)Key.Space]) mCommitted = true;
         }
 
         Vector3? goal = Goal(gm, ship);
@@ -77,9 +90,13 @@ public sealed partial class Pilot
         else Stop(gm, ship);
     }
 
+    /// <summary>Mission 13 counts for equality, and its clock checks again: a fifth sunk would turn it.</summary>
+    public const int InterceptCount = 4;
+
     /// <summary>The enemy to take next.</summary>
     EnemyShip? Choose(GameMgr gm, Transform ship)
     {
+        if (mMission == 13 && Sunk() >= InterceptCount) return null;
         EnemyShip? best = null;
         float bestScore = float.PositiveInfinity;
         for (int i = 0; i < mEnemies.Count; i++)
@@ -98,14 +115,22 @@ public sealed partial class Pilot
         return best;
     }
 
+    int Sunk()
+    {
+        int n = 0;
+        for (int i = 0; i < mEnemies.Count; i++)
+            if (mEnemies[i] && mEnemies[i].shipDestroyed) n++;
+        return n;
+    }
+
     float Score(GameMgr gm, Transform ship, EnemyShip e)
     {
         var p = e.Transform.Position;
         switch (mMission)
         {
             case 1:
-                // The one closest to the base hurts it first.
-                return gm.Level1Target ? Flat(p, gm.Level1Target!.Position) : Flat(p, ship.Position);
+                // Those at their posts fire at the base: the nearest of them first (short flights).
+                return Flat(p, ship.Position) + (e.IsInCombat ? 0f : 100f);
             case 9:
             case 13:
                 // Runners: the one that arrives first.
@@ -127,12 +152,48 @@ public sealed partial class Pilot
             case 8:
             case 14:
                 return mCheckpoint != null ? mCheckpoint.Position : null;
+            case 4:
+            case 6:
+            case 10:
+            case 11:
+                return Guard(ship);
             default:
                 if (mTarget == null) return null;
                 var tp = mTarget.Transform.Position;
                 float range = mMission == 9 ? 60f : Standoff;
                 return Flat(tp, ship.Position) > range ? tp : null;
         }
+    }
+
+    /// <summary>Distance in front of an ally at which the ship takes the missiles meant for it.</summary>
+    public const float GuardDistance = 30f;
+
+    /// <summary>
+    /// The enemy's missiles also take the player's ship: lie between the target and the ally nearest to
+    /// it (the one its missiles seek), and take the hits on the hull.
+    /// </summary>
+    Vector3? Guard(Transform ship)
+    {
+        if (mTarget == null) return null;
+        var tp = mTarget.Transform.Position;
+        staticAllyShip? ally = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < mAllies.Count; i++)
+        {
+            var a = mAllies[i];
+            if (!a || !a.GameObject.ActiveInHierarchy || a.health <= 0f) continue;
+            float d = Flat(a.Transform.Position, tp);
+            if (d < best)
+            {
+                best = d;
+                ally = a;
+            }
+        }
+        if (ally == null || best < 1f) return null;
+        var ap = ally.Transform.Position;
+        var spot = ap + (tp - ap) * (GuardDistance / best);
+        spot.Y = 0f;
+        return Flat(spot, ship.Position) > 8f ? spot : null;
     }
 
     /// <summary>Around the mine: a point beside it when it lies on the way.</summary>

@@ -15,8 +15,14 @@ public sealed partial class Pilot : Behaviour
     /// <summary>Seconds the pilot reads the objectives before it confirms them.</summary>
     public const float ReadSeconds = 0.6f;
 
+    /// <summary>Seconds the pilot shows the result panel before it goes on.</summary>
+    public const float ResultSeconds = 4f;
+
     /// <summary>The view is on target within this many degrees.</summary>
     public const float AimTolerance = 0.5f;
+
+    /// <summary>Degrees per second that Q/E swing the view (the camera rig's rate).</summary>
+    public const float ViewSwingRate = 60f;
 
     /// <summary>The ship is on course within this many degrees.</summary>
     public const float CourseTolerance = 3f;
@@ -27,6 +33,7 @@ public sealed partial class Pilot : Behaviour
     Action<InputState>? mFeed;
     GameHost? mHost;
     float mPanelSeconds;
+    float mResultSeconds;
 
     /// <summary>Puts a pilot into a freshly built battle scene.</summary>
     public static Pilot Board(BattleObjects o)
@@ -73,7 +80,14 @@ public sealed partial class Pilot : Behaviour
     void Decide(BattleObjects o)
     {
         var gm = GameMgr.gm;
-        if (!gm || gm!.Outcome != MissionOutcome.Undecided) return;
+        if (!gm) return;
+        if (gm!.Outcome != MissionOutcome.Undecided)
+        {
+            // As a demo it goes on: after a look at the result, Enter (next mission, or play again).
+            mResultSeconds += Time.UnscaledDeltaTime;
+            if (mResultSeconds >= ResultSeconds) Tap(Key.Enter);
+            return;
+        }
         if (o.ObjectivesPanel.ActiveSelf)
         {
             mPanelSeconds += Time.UnscaledDeltaTime;
@@ -124,8 +138,10 @@ public sealed partial class Pilot : Behaviour
         float want = Bearing(sight!.Transform.Position, spot);
         float have = Heading(ship) + rig.Yaw;
         float err = Wrap(want - have);
-        if (err > AimTolerance) Hold(Key.E);
-        else if (err < -AimTolerance) Hold(Key.Q);
+        // A key held for a frame swings the view by a frame's worth: closer than half of that, let go.
+        float tolerance = MathF.Max(AimTolerance, 0.5f * ViewSwingRate * Time.UnscaledDeltaTime);
+        if (err > tolerance) Hold(Key.E);
+        else if (err < -tolerance) Hold(Key.Q);
     }
 
     /// <summary>Fires at the lock when the fire button is back.</summary>
@@ -147,7 +163,7 @@ public sealed partial class Pilot : Behaviour
         bool cruising = !gm.stopShip && c!.YParameter > 0f;
         // Forward is a toggle: one press held until the throttle is full, then let go to cruise.
         // A hard turn comes first, on the spot.
-        if (mSent[(int)Key.W] && c.YParameter < 1f) Hold(Key.W);
+        if (mSent[(int)Key.W] && c!.YParameter < 1f) Hold(Key.W);
         else if (!cruising && MathF.Abs(err) < 60f) Tap(Key.W);
     }
 

@@ -25,15 +25,15 @@ public static partial class BattleScene
     static GameObject PlayerShip(BattleObjects o, int n, FleetData fleet)
     {
         Materials();
-        var spec = fleet.Ships[n - 1];
-        var ship = new GameObject(spec.Name) { Tag = BattleNames.PlayerTag, Layer = Layers.BattleShip };
+        var shipData = fleet.Ships[n - 1];
+        var ship = new GameObject(shipData.Name) { Tag = BattleNames.PlayerTag, Layer = Layers.BattleShip };
         var p = fleet.ScenePosition;
         ship.Transform.SetPositionAndRotation(new Vector3(p.X, 0f, p.Z), Rotation.Euler(0f, p.Yaw, 0f));
         var body = ship.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var model = MenuShipModel.Build(n, spec.Name + " Model");
+        var model = MenuShipModel.Build(n, shipData.Name + " Model");
         model.Transform.SetParent(ship.Transform, false);
         var bounds = ModelBounds(model);
         var hull = ship.AddComponent<BoxCollider>();
@@ -52,15 +52,15 @@ public static partial class BattleScene
         health.FireParticles = fires;
 
         var launcher = ship.AddComponent<FireMissile>();
-        launcher.refreshTime = spec.refreshTime;
+        launcher.refreshTime = shipData.refreshTime;
         launcher.fireMissileButton = o.Fire.GameObject;
-        var missiles = new GameObject[spec.MissileCount];
+        var missiles = new GameObject[shipData.MissileCount];
         var hullColliders = new Collider[] { hull };
         for (int i = 0; i < missiles.Length; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var at = new Vector3(side * bounds.X * 0.25f, 2f, bounds.Z * (0.1f - 0.08f * (i / 2)));
-            missiles[i] = PlayerMissile(ship, i, at, spec, hullColliders);
+            missiles[i] = PlayerMissile(ship, i, at, shipData, hullColliders);
         }
         launcher.ShipMissiles = missiles;
 
@@ -83,7 +83,7 @@ public static partial class BattleScene
         return ship;
     }
 
-    static GameObject PlayerMissile(GameObject ship, int i, Vector3 at, PlayerShipData spec, Collider[] ignore)
+    static GameObject PlayerMissile(GameObject ship, int i, Vector3 at, PlayerShipData shipData, Collider[] ignore)
     {
         var reset = Child(ship, $"Missile {i} Rail", at);
         var m = Child(ship, $"Missile {i}", at);
@@ -99,8 +99,8 @@ public static partial class BattleScene
         foreach (var c in ignore) Physics.IgnoreCollision(capsule, c);
         var h = m.AddComponent<Homing>();
         h.resetVector = reset.Transform;
-        h.missileVelocity = spec.MissileSpeed;
-        h.turn = spec.MissileTurn;
+        h.missileVelocity = shipData.MissileSpeed;
+        h.turn = shipData.MissileTurn;
         h.explosionParticles = s_explosion;
         m.SetActive(false);
         return m;

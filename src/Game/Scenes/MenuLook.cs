@@ -45,12 +45,8 @@ internal static class MenuLook
         return go;
     }
 
-    public static GameObject Place(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = Node(parent, name);
-        go.AddComponent<UiRect>().Place(anchor, pos, size);
-        return go;
-    }
+    public static GameObject Place(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
+        UiLook.Node(parent.GameObject, name, anchor, pos, size);
 
     public static Image Box(GameObject go, Color color, float radius = 0f, float outline = 0f, Color? edge = null)
     {

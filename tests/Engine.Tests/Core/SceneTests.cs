@@ -34,8 +34,9 @@ public class SceneTests
     {
         SceneManager.Register("one", () => new GameObject("from one"));
         using var t = new TestHost(scene: "one");
-        var lines = new List<string>();
-        Log.Written += (_, m) => lines.Add(m);
+        // Captured only for this test: a handler left on the static event would outlive it.
+        using var log = new LogCapture();
+        var lines = log.Lines;
         t.Frames(1);
         Assert.False(SceneManager.LoadScene("no such scene"));
         t.Frames(1);

@@ -16,16 +16,6 @@ public class DirectorOutcomeTests
         return ads;
     }
 
-    static int Lines(Action act, string line)
-    {
-        int n = 0;
-        Action<LogLevel, string> onLog = (_, s) => { if (s == line) n++; };
-        Log.Written += onLog;
-        try { act(); }
-        finally { Log.Written -= onLog; }
-        return n;
-    }
-
     // ---- controls ------------------------------------------------------------------------------
 
     [Fact]
@@ -163,15 +153,11 @@ public class DirectorOutcomeTests
     {
         using var f = new BattleFixture(mission);
         // The scene is asked for by name: either it loads or the unknown name is reported; both name it.
-        var lines = new List<string>();
-        Action<LogLevel, string> onLog = (_, s) => lines.Add(s);
-        Log.Written += onLog;
-        try
+        var lines = LogCapture.During(() =>
         {
             f.Director.loadNextLevel();
             f.Test.Frames(1);
-        }
-        finally { Log.Written -= onLog; }
+        });
         Assert.Equal(next, levelSelection.loadedLevelno);
         Assert.Contains(lines, l => l.Contains($"'{scene}'"));
         string other = scene == GameMgr.MenuScene ? GameMgr.BattleScene : GameMgr.MenuScene;
@@ -249,7 +235,7 @@ public class DirectorOutcomeTests
         f.Director.LevelCompleted();
         f.Complete.SetActive(false);
         f.Director.GAMEOVER();
-        int lines = Lines(f.Director.LevelCompleted, "Level 3 Completed");
+        int lines = LogCapture.Count(f.Director.LevelCompleted, "Level 3 Completed");
         Assert.Equal(1, lines);
         Assert.Equal(707, Progress.Coins);
         Assert.Equal(51, Progress.Gems);
@@ -431,7 +417,7 @@ public class DirectorOutcomeTests
         using var f = new BattleFixture(mission);
         f.Confirm();
         RunSchedules(f, mission);
-        Assert.Equal(1, Lines(f.Director.GAMEOVER, line));
+        Assert.Equal(1, LogCapture.Count(f.Director.GAMEOVER, line));
         AssertShips(f, mission, disabled, stopped, deactivated);
         Assert.True(f.Fail.ActiveSelf);
         var death = f.PlayerShip.GetComponent<GameShip>()!.destroyAnimation!;
@@ -445,11 +431,11 @@ public class DirectorOutcomeTests
         using var f = new BattleFixture(6);
         f.Confirm();
         f.Controls.SetActive(true);
-        int first = Lines(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
+        int first = LogCapture.Count(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
         Assert.True(f.Fail.ActiveSelf);
         f.Controls.SetActive(true);
-        int second = Lines(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
-        int third = Lines(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
+        int second = LogCapture.Count(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
+        int third = LogCapture.Count(f.Director.GAMEOVER, "GAME OVER LEVEL 6");
         Assert.Equal((0, 1, 0), (first, second, third));
         Assert.False(f.Controls.ActiveSelf);
         Assert.Equal(3, f.Director.AllyShipDestroyed);

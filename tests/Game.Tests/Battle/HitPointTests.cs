@@ -5,16 +5,6 @@ namespace Salvo.Game.Tests.Battle;
 
 public class HitPointTests
 {
-    static int CountLines(Action act, string line)
-    {
-        int n = 0;
-        Action<LogLevel, string> onLog = (_, s) => { if (s == line) n++; };
-        Log.Written += onLog;
-        try { act(); }
-        finally { Log.Written -= onLog; }
-        return n;
-    }
-
     [Fact]
     public void A_1000_point_ship_hit_by_300s_burns_step_by_step_empties_and_reports_the_loss_on_the_fifth_hit()
     {
@@ -39,11 +29,11 @@ public class HitPointTests
             for (int i = 0; i < 4; i++) Assert.Equal(fires[i], hp.FireParticles[i].ActiveSelf);
             Assert.False(f.Fail.ActiveSelf);
         }
-        Assert.Equal(1, CountLines(() => hp.Hit(missile), "GAME OVER LEVEL 8"));
+        Assert.Equal(1, LogCapture.Count(() => hp.Hit(missile), "GAME OVER LEVEL 8"));
         Assert.Equal(-200f, hp.Health);
         Assert.True(f.Fail.ActiveSelf);
         // Every further hit reports again.
-        Assert.Equal(2, CountLines(() => { hp.Hit(missile); hp.Hit(missile); }, "GAME OVER LEVEL 8"));
+        Assert.Equal(2, LogCapture.Count(() => { hp.Hit(missile); hp.Hit(missile); }, "GAME OVER LEVEL 8"));
     }
 
     [Theory]
@@ -118,7 +108,7 @@ public class HitPointTests
         eb.Hit(BattleFixture.Hitter(BattleNames.AllyMissileTag));
         Assert.False(fires[0].ActiveSelf);
         Assert.Equal(MissionOutcome.Undecided, f.Director.Outcome);
-        int lines = CountLines(() =>
+        int lines = LogCapture.Count(() =>
         {
             for (int i = 0; i < 3; i++) eb.Hit(BattleFixture.Hitter(BattleNames.EnemyMissileTag));
         }, "Level 5 Completed");

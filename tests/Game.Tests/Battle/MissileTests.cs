@@ -193,28 +193,23 @@ public class MissileTests
     public void Guidance_sets_the_velocity_along_the_nose_and_without_a_target_logs_and_does_nothing()
     {
         using var host = new TestHost();
-        var lines = new List<string>();
-        Action<LogLevel, string> onLog = (_, s) => lines.Add(s);
-        Log.Written += onLog;
-        try
-        {
-            var go = new GameObject("missile");
-            var body = go.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            var h = go.AddComponent<Homing>();
-            h.missileVelocity = 30f;
-            host.Frames(3);
-            Assert.Contains(MissileGuidance.NoTargetLine, lines);
-            Assert.Equal(Vector3.Zero, body.Velocity);
-            Assert.Equal(Quaternion.Identity, go.Transform.Rotation);
+        using var log = new LogCapture();
+        var lines = log.Lines;
+        var go = new GameObject("missile");
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var h = go.AddComponent<Homing>();
+        h.missileVelocity = 30f;
+        host.Frames(3);
+        Assert.Contains(MissileGuidance.NoTargetLine, lines);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Quaternion.Identity, go.Transform.Rotation);
 
-            var target = new GameObject("t");
-            target.Transform.Position = new Vector3(0f, 0f, 100f);
-            h.target = target.Transform;
-            host.Frames(3);
-            Assert.True(Vector3.Distance(new Vector3(0f, 0f, 30f), body.Velocity) < 1e-3f);
-        }
-        finally { Log.Written -= onLog; }
+        var target = new GameObject("t");
+        target.Transform.Position = new Vector3(0f, 0f, 100f);
+        h.target = target.Transform;
+        host.Frames(3);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 30f), body.Velocity) < 1e-3f);
     }
 
     // Mission, root object name, expected primary tag, expected second tag ("" = none).

@@ -184,15 +184,11 @@ public sealed class MissionClockTests
         using var f = new BattleFixture(8);
         var gate = new GameObject("Checkpoint").AddComponent<checkpoint>();
         var player = new GameObject("p") { Tag = "Player" }.AddComponent<BoxCollider>();
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, m) => lines.Add(m);
-        Log.Written += sink;
-        try
+        var lines = LogCapture.During(() =>
         {
             gate.SendMessage("OnTriggerEnter", player);
             gate.SendMessage("OnTriggerEnter", player);
-        }
-        finally { Log.Written -= sink; }
+        });
         Assert.Equal(2, lines.Count(l => l == "Level 8 Completed"));
     }
 }

@@ -99,14 +99,10 @@ public sealed class ProgressTests : IDisposable
     [Fact]
     public void An_out_of_range_ship_reads_zero_and_says_why()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, m) => lines.Add(m);
-        Log.Written += sink;
-        try
+        var lines = LogCapture.During(() =>
         {
             Assert.Equal(0, Progress.GetShipHealth(7));
-        }
-        finally { Log.Written -= sink; }
+        });
         Assert.Contains(lines, l => l.Contains("ship number 7"));
     }
 

@@ -1,8 +1,8 @@
 using Salvo.Engine;
 
-namespace Salvo.Engine.Tests;
+namespace Salvo.Tests;
 
-/// <summary>A fresh engine over a headless platform, stepped by hand.</summary>
+/// <summary>A fresh engine over a headless platform, stepped by hand. Compiled into each test project.</summary>
 public sealed class TestHost : IDisposable
 {
     public HeadlessPlatform Platform { get; }

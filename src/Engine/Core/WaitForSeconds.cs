@@ -1,0 +1,8 @@
+namespace Salvo.Engine;
+
+/// <summary>Yield this from a routine to wait in scaled game seconds (stands still while paused).</summary>
+public sealed class WaitForSeconds
+{
+    public float Seconds { get; }
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
