@@ -201,7 +201,11 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (_settings.Stats)
         {
             Console.WriteLine(StatsLine() ?? $"render: fewer than {StatsWarmupFrames + 1} frames drawn, no statistics");
-            if (Environment.GetEnvironmentVariable("SALVO_RENDER_PHASES") == "1") Console.WriteLine(_stats.PhasesLine());
+            if (Environment.GetEnvironmentVariable("SALVO_RENDER_PHASES") == "1")
+            {
+                Console.WriteLine(_stats.PhasesLine());
+                Console.WriteLine(_stats.SlowPhasesLine(StatsWarmupFrames));
+            }
         }
         _audio.Dispose();
         _r3d.Dispose();
