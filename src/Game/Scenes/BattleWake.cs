@@ -12,7 +12,7 @@ public sealed class BattleWake : Behaviour
 {
     const int Points = 32;
     const float Spacing = 1.6f;
-    const float Life = 7f;
+    const float Life = 5f;
     // A jump longer than this is a respawn, not sailing: start a fresh track.
     const float Teleport = 25f;
 
@@ -97,9 +97,9 @@ public sealed class BattleWake : Behaviour
             Vector3 side = new(along.Z, 0f, -along.X);
             float age = (now - _born[k]) / Life;
             float along01 = (float)i / (Points - 1);
-            float half = Width * (1f + 1.8f * along01) + age * 1.5f;
+            float half = Width * (1f + 1.2f * along01) + age * 0.8f;
             float fade = MathF.Max(0f, 1f - MathF.Max(age, along01));
-            float a = i < _count ? fade * fade * 0.42f : 0f;
+            float a = i < _count ? fade * fade * 0.3f : 0f;
             v[i * 2] = Vector3.Transform(p - side * half, toLocal);
             v[i * 2 + 1] = Vector3.Transform(p + side * half, toLocal);
             var col = new Color(0.93f, 0.97f, 1f, a);
