@@ -18,13 +18,13 @@ internal sealed class FrameStats
     long _game, _submit, _present;
     int _phaseFrames;
     // Per frame, for where the slowest frames go.
-    readonly List<(long Game, long Submit, long Present)> _phases = new(4096);
+    readonly List<(long Game, long Submit, long Present, int Frame)> _phases = new(4096);
 
     /// <summary>Where frame time goes: the engine's frame, drawing calls, and the buffer swap (where software GL rasterises).</summary>
     public void AddPhases(long game, long submit, long present)
     {
         _game += game; _submit += submit; _present += present; _phaseFrames++;
-        _phases.Add((game, submit, present));
+        _phases.Add((game, submit, present, _phases.Count));
     }
 
     /// <summary>The phases of the slowest 1 % of frames (after the warm-up), averaged.</summary>
@@ -36,9 +36,14 @@ internal sealed class FrameStats
         f.Sort(static (a, b) => (b.Game + b.Submit + b.Present).CompareTo(a.Game + a.Submit + a.Present));
         int k = Math.Max(1, n / 100);
         long g = 0, s = 0, p = 0;
-        for (int i = 0; i < k; i++) { g += f[i].Game; s += f[i].Submit; p += f[i].Present; }
+        var at = new System.Text.StringBuilder();
+        for (int i = 0; i < k; i++)
+        {
+            g += f[i].Game; s += f[i].Submit; p += f[i].Present;
+            if (i < 8) at.Append(i == 0 ? "" : ",").Append(f[i].Frame);
+        }
         double m = 1000.0 / Stopwatch.Frequency / k;
-        return string.Create(CultureInfo.InvariantCulture, $"slowest {k} frames: game={g * m:0.00}ms draw-calls={s * m:0.00}ms swap={p * m:0.00}ms");
+        return string.Create(CultureInfo.InvariantCulture, $"slowest {k} frames (first at {at}): game={g * m:0.00}ms draw-calls={s * m:0.00}ms swap={p * m:0.00}ms");
     }
 
     public string PhasesLine()
