@@ -26,6 +26,8 @@ public abstract class Component
     internal virtual void EngineActivated() { }
     internal virtual void EngineDeactivated() { }
     internal virtual void EngineDestroyed() { }
+    /// <summary>A pooled object is about to be reused: back to the state it was built in.</summary>
+    internal virtual void EngineRespawned() { }
 
     /// <summary>A live component: not null and not destroyed.</summary>
     public static implicit operator bool(Component? c) => c is not null && !c.IsDestroyed;

@@ -14,6 +14,8 @@ public sealed class GameObject
     internal int RegistryIndex = -1;
     internal int RootIndex;
     internal bool DestroyQueued;
+    /// <summary>The prefab whose pool this object returns to, when it was spawned from one.</summary>
+    internal Prefab? PoolOwner;
 
     public string Name { get; set; }
 

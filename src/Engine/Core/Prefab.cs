@@ -6,8 +6,13 @@ namespace Salvo.Engine;
 public sealed class Prefab
 {
     readonly Func<GameObject> _build;
+    // Despawned instances waiting for reuse; Spawn takes from here before building.
+    readonly Stack<GameObject> _free = new();
 
     public string Name { get; }
+
+    /// <summary>Despawned instances ready for reuse.</summary>
+    public int PooledCount => _free.Count;
 
     public Prefab(string name, Func<GameObject> build)
     {
@@ -27,6 +32,44 @@ public sealed class Prefab
             go.Transform.Rotation = rotation;
         }
         return go;
+    }
+
+    /// <summary>
+    /// Like Instantiate, but reuses an instance handed back with <see cref="Despawn"/> when there is one:
+    /// for objects created often. A reused instance is rewound (its components' start state) and re-enabled;
+    /// a finished particle system on its root hands it back instead of destroying it.
+    /// </summary>
+    public GameObject Spawn(Vector3 position, Quaternion rotation)
+    {
+        while (_free.Count > 0)
+        {
+            var go = _free.Pop();
+            // Scene unloads destroy parked instances with the rest of the scene.
+            if (!go || go.ActiveSelf) continue;
+            go.Transform.SetPositionAndRotation(position, rotation);
+            Rewind(go.Transform);
+            go.SetActive(true);
+            return go;
+        }
+        var made = Instantiate(position, rotation, null);
+        made.PoolOwner = this;
+        return made;
+    }
+
+    /// <summary>Parks an instance made by <see cref="Spawn"/> for reuse; anything else is destroyed.</summary>
+    public void Despawn(GameObject go)
+    {
+        if (!go) return;
+        if (go.PoolOwner != this) { GameObject.Destroy(go); return; }
+        go.SetActive(false);
+        if (!_free.Contains(go)) _free.Push(go);
+    }
+
+    static void Rewind(Transform t)
+    {
+        var components = t.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++) components[i].EngineRespawned();
+        for (int i = 0; i < t.ChildCount; i++) Rewind(t.GetChild(i));
     }
 
     public override string ToString() => $"Prefab({Name})";

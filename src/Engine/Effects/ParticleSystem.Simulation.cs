@@ -19,7 +19,7 @@ public sealed partial class ParticleSystem
     float _cycleTime, _emitDebt;
     int _nextBurst;
     // Deterministic per system so tests and screenshots repeat.
-    uint _rand = 0x9E3779B9u;
+    uint _rand = 0x9E3779B9u, _seed = 0x9E3779B9u;
 
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
@@ -43,6 +43,15 @@ public sealed partial class ParticleSystem
     }
 
     public void Clear() => _count = 0;
+
+    // Reused from a pool: no particles, the first seed, and it plays on awake again like a fresh one.
+    internal override void EngineRespawned()
+    {
+        _count = 0;
+        _playing = false;
+        _everPlayed = false;
+        _rand = _seed;
+    }
 
     /// <summary>Emits particles now, playing or not.</summary>
     public void Emit(int count)
@@ -75,7 +84,7 @@ public sealed partial class ParticleSystem
     float Range(float a, float b) => a + (b - a) * Rand01();
 
     /// <summary>Reseeds this system's own random numbers.</summary>
-    public void SetRandomSeed(uint seed) => _rand = seed == 0 ? 1u : seed;
+    public void SetRandomSeed(uint seed) => _rand = _seed = seed == 0 ? 1u : seed;
 
     void Spawn()
     {
@@ -146,7 +155,12 @@ public sealed partial class ParticleSystem
         if (!_playing && _count == 0 && _everPlayed && StopAction != ParticleStopAction.None)
         {
             _everPlayed = false;
-            if (StopAction == ParticleStopAction.Destroy) GameObject.Destroy(GameObject);
+            if (StopAction == ParticleStopAction.Destroy)
+            {
+                // A pooled effect goes back to its pool instead.
+                if (GameObject.PoolOwner != null) GameObject.PoolOwner.Despawn(GameObject);
+                else GameObject.Destroy(GameObject);
+            }
             else GameObject.SetActive(false);
         }
     }

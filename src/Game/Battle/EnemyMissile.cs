@@ -77,7 +77,7 @@ public class EnemyMissile : Behaviour
         bool counts = other.CompareTag(Player) || (secondaryTarget.Length > 0 && other.CompareTag(secondaryTarget));
         if (!counts) return;
         if (GameMgr.gm) GameMgr.gm!.otherSounds(1);
-        if (explosionParticles != null) GameObject.Instantiate(explosionParticles, point, Quaternion.Identity);
+        if (explosionParticles != null) explosionParticles.Spawn(point, Quaternion.Identity);
         ResetMissile();
     }
 

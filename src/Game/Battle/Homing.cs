@@ -36,7 +36,7 @@ public class Homing : Behaviour
         if (!other.CompareTag(Target)) return;
         if (GameMgr.gm) GameMgr.gm!.otherSounds(1);
         if (explosionParticles != null)
-            GameObject.Instantiate(explosionParticles, point, resetVector ? resetVector!.Rotation : Quaternion.Identity);
+            explosionParticles.Spawn(point, resetVector ? resetVector!.Rotation : Quaternion.Identity);
         ResetMissile();
     }
 

@@ -69,6 +69,63 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_finished_pooled_effect_goes_back_to_its_prefab_and_replays_like_new_when_spawned_again()
+    {
+        using var t = new TestHost();
+        var prefab = new Prefab("burst", static () =>
+        {
+            var root = new GameObject("burst");
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.Loop = false; ps.Duration = 0.2f; ps.RateOverTime = 0f; ps.AddBurst(0f, 5);
+            ps.StartLifetimeMin = ps.StartLifetimeMax = 0.5f; ps.StopAction = ParticleStopAction.Destroy;
+            var kid = new GameObject("kid");
+            kid.Transform.SetParent(root.Transform, false);
+            var k = kid.AddComponent<ParticleSystem>();
+            // Outlives the root's system: cut short when the root is parked, as when it is destroyed.
+            k.Loop = false; k.Duration = 0.2f; k.RateOverTime = 0f; k.AddBurst(0f, 3); k.StartLifetimeMin = k.StartLifetimeMax = 5f;
+            return root;
+        });
+        var first = prefab.Spawn(new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var kidSystem = first.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!;
+        t.Frames(2);
+        var firstVelocities = new List<Vector3>();
+        foreach (var p in first.GetComponent<ParticleSystem>()!.Particles) firstVelocities.Add(p.Velocity);
+        t.Frames(40);
+        Assert.True(first); // parked, not destroyed
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, prefab.PooledCount);
+
+        var second = prefab.Spawn(new Vector3(0f, 0f, 7f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(0, prefab.PooledCount);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Equal(new Vector3(0f, 0f, 7f), second.Transform.Position);
+        Assert.Equal(0, kidSystem.ParticleCount); // the old sparks are gone
+        t.Frames(2);
+        var ps2 = second.GetComponent<ParticleSystem>()!;
+        Assert.Equal(5, ps2.ParticleCount);
+        Assert.Equal(3, kidSystem.ParticleCount);
+        // Same seed, same shape: the reused effect looks like a fresh one.
+        for (int i = 0; i < 5; i++) Assert.Equal(firstVelocities[i], ps2.Particles[i].Velocity);
+
+        // A third spawn while the second still plays builds another.
+        var third = prefab.Spawn(Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(second, third);
+    }
+
+    [Fact]
+    public void Despawn_destroys_an_object_that_its_prefab_did_not_spawn()
+    {
+        using var t = new TestHost();
+        var prefab = new Prefab("plain", static () => new GameObject("plain"));
+        var made = GameObject.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
+        prefab.Despawn(made);
+        t.Frames(1);
+        Assert.False(made);
+        Assert.Equal(0, prefab.PooledCount);
+    }
+
+    [Fact]
     public void Gravity_speed_size_and_colour_change_over_life()
     {
         using var t = new TestHost();

@@ -286,6 +286,34 @@ public class MissileTests
     }
 
     [Fact]
+    public void Each_hit_spawns_the_explosion_at_the_hit_point_reusing_one_that_has_finished()
+    {
+        using var f = new BattleFixture(4);
+        f.Confirm(); // the clock runs
+        var explosion = new Prefab("explosion", static () => SandboxScene.Explosion(Vector3.Zero));
+        var ship = BattleFixture.Warship("Ship 1", new Vector3(0f, 0f, -3000f));
+        var m = BattleFixture.ShipMissile(ship, BattleNames.EnemyMissileTag, 5f);
+        m.explosionParticles = explosion;
+        var struck = new GameObject("struck") { Tag = BattleNames.PlayerTag };
+
+        m.GameObject.SetActive(true);
+        m.Hit(struck, new Vector3(10f, 2f, 3f));
+        var first = GameObject.Find("Explosion")!;
+        Assert.Equal(new Vector3(10f, 2f, 3f), first.Transform.Position);
+        f.Test.Seconds(2f);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, explosion.PooledCount);
+
+        m.GameObject.SetActive(true);
+        m.Hit(struck, new Vector3(-4f, 1f, 8f));
+        Assert.Same(first, GameObject.Find("Explosion"));
+        Assert.Equal(new Vector3(-4f, 1f, 8f), first.Transform.Position);
+        f.Test.Frames(2);
+        Assert.Equal(30, first.GetComponent<ParticleSystem>()!.ParticleCount);
+        Assert.Equal(0, explosion.PooledCount);
+    }
+
+    [Fact]
     public void In_mission_1_every_warship_missile_reset_asks_for_the_secondary_camera_but_only_the_first_shows_it()
     {
         using var f = new BattleFixture(1);
