@@ -240,7 +240,7 @@ public static partial class BattleScene
 
     static void Wake(GameObject ship, float stern, float width)
     {
-        var w = Child(ship, "Wake").AddComponent<BattleWake>();
+        var w = Child(ship, "Wake").AddComponent<ShipWake>();
         w.Stern = stern;
         w.Width = width;
     }

@@ -43,8 +43,10 @@ public static class SandboxScene
         circler.Radius = 26f;
         circler.Speed = 9f;
         var wakeGo = new GameObject("Wake");
-        var wake = wakeGo.AddComponent<SandboxWake>();
-        wake.Ship = sailing.Transform;
+        wakeGo.Transform.SetParent(sailing.Transform, false);
+        var wake = wakeGo.AddComponent<ShipWake>();
+        wake.Stern = 16f;
+        wake.Width = 1.5f;
 
         // Its course, as a line on the water.
         var course = new GameObject("Course").AddComponent<LineRenderer>();

@@ -8,7 +8,7 @@ namespace Salvo.Game;
 /// but its points stay where the stern passed: each frame they are rebuilt in the ship's space.
 /// Points fade with age, so a ship that stops leaves its wake to die out.
 /// </summary>
-public sealed class BattleWake : Behaviour
+public sealed class ShipWake : Behaviour
 {
     const int Points = 32;
     const float Spacing = 1.6f;
