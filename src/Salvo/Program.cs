@@ -74,7 +74,8 @@ public static class Program
             Headless = o.Headless,
         }))
         {
-            if (pilotRun) Console.WriteLine(PilotRun.Play(host).Line);
+            // Scenes without a run of their own keep the mission pilot's line.
+            if (pilotRun) Console.WriteLine((AutoplayRuns.Find(scene) ?? (static h => PilotRun.Play(h).Line))(host));
             else host.Run(o.Frames);
             if (o.Screenshot != null && !platform.SaveScreenshot(o.Screenshot)) return 1;
         }

@@ -20,7 +20,11 @@ public static partial class BattleScene
     /// <summary>The objects of the last build.</summary>
     public static BattleObjects Last { get; private set; } = new();
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        AutoplayRuns.Register(Name, static host => PilotRun.Play(host).Line);
+    }
 
     public static void Build()
     {
