@@ -72,6 +72,8 @@ public static class Program
             Seed = o.Seed ?? Environment.TickCount,
             StartScene = scene,
             Headless = o.Headless,
+            // Nothing shows a headless run's 3D items.
+            RecordScene = !o.Headless,
         }))
         {
             // Scenes without a run of their own keep the mission pilot's line.

@@ -153,7 +153,7 @@ public sealed class GameHost : IDisposable
 
         // 8. Draw.
         _drawList.Clear();
-        RenderSystem.Record(_drawList);
+        if (Options.RecordScene) RenderSystem.Record(_drawList);
         UiSystem.Record(_drawList);
         GuiSystem.Run(_drawList);
         Advertising.Draw(_drawList);
