@@ -25,16 +25,31 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         lock (s_lock)
         {
-            if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(prefix + message);
-            if (s_file != null)
-            {
-                AppendToFile($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
-            }
+            if (!s_repeats.Swallow(level, message, NowMs(), s_emit)) Emit(level, message);
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>Writes the count of a repeated line once it has stopped repeating; the host calls it every frame.</summary>
+    public static void Tick()
+    {
+        lock (s_lock) s_repeats.Tick(NowMs(), s_emit);
+    }
+
+    static readonly LogRepeats s_repeats = new();
+    static readonly Action<LogLevel, string> s_emit = Emit;
+
+    /// <summary>Milliseconds of real time; tests replace it to step the repetition clock.</summary>
+    internal static Func<long> NowMs { get; set; } = DefaultNow;
+    static long DefaultNow() => Environment.TickCount64;
+
+    static void Emit(LogLevel level, string message)
+    {
+        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(prefix + message);
+        if (s_file != null) AppendToFile($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
     }
 
     /// <summary>The log file is rotated when it grows past this size (salvo.log.1, then salvo.log.2).</summary>
@@ -126,6 +141,7 @@ public static class Log
     {
         lock (s_lock)
         {
+            s_repeats.Flush(s_emit);
             s_file?.Dispose();
             s_file = null;
             FilePath = null;
