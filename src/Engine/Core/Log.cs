@@ -82,7 +82,8 @@ public static class Log
                 if (rotate && kind == FileKind.Regular && new FileInfo(full).Length >= MaxFileBytes) Rotate(full);
                 OpenAppend(full);
                 FilePath = path;
-                AppendToFile($"---- {DateTime.Now:yyyy-MM-dd HH:mm:ss} salvo started (process {Environment.ProcessId}) ----");
+                // Runs follow each other in one file: mark where this one begins.
+                if (s_fileBytes > 0) AppendToFile($"---- {DateTime.Now:yyyy-MM-dd HH:mm:ss} salvo started (process {Environment.ProcessId}) ----");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -34,7 +34,7 @@ public sealed class LogFileTests : IDisposable
         string text = File.ReadAllText(LogPath);
         Assert.Contains("error: saved progress is damaged", text);
         Assert.Contains("second run", text);
-        Assert.Equal(2, text.Split("salvo started").Length - 1);
+        Assert.Equal(1, text.Split("salvo started").Length - 1);
     }
 
     [Theory]
