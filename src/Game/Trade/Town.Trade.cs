@@ -48,7 +48,7 @@ public sealed partial class Town
                 var p = grid[slot++];
                 var s = new Rect(p.X, p.Y, 50f, 50f);
                 if (ship.prefab?.icon != null) Gui.DrawTexture(s, ship.prefab.icon);
-                UI.DrawLabel(s, Numbers.Get(ship.prefab?.cargo ?? 0), InfoStyle, Color.White, Outline, true);
+                UI.DrawLabel(s, TradeNumbers.Get(ship.prefab?.cargo ?? 0), InfoStyle, Color.White, Outline, true);
                 if (Press && s.Contains(UI.GetMousePos()))
                 {
                     CancelDrag();
@@ -137,8 +137,8 @@ public sealed partial class Town
             var s = new Rect(grid[k].X, grid[k].Y, 50f, 50f);
             if (t.icon != null) Gui.DrawTexture(s, t.icon);
             bool affordable = gold >= t.price;
-            UI.DrawLabel(s, Numbers.Dollars(t.price), DescStyle, affordable ? Color.White : Color.Red, Outline, true);
-            UI.DrawLabel(s, Numbers.Get(t.cargo), InfoStyle, Color.White, Outline, true);
+            UI.DrawLabel(s, TradeNumbers.Dollars(t.price), DescStyle, affordable ? Color.White : Color.Red, Outline, true);
+            UI.DrawLabel(s, TradeNumbers.Get(t.cargo), InfoStyle, Color.White, Outline, true);
             if (Press && affordable && s.Contains(UI.GetMousePos()))
             {
                 CancelDrag();

@@ -141,8 +141,8 @@ public sealed partial class Town
             if (entry != null) Tooltip.AddArea(s, mDrawTooltip ??= DrawTooltip, entry);
 
             int stock = Mathf.RoundToInt(res[i].warehouse);
-            UI.DrawLabel(s, Numbers.Get(stock), InfoStyle, SignColor(stock), Outline, true);
-            UI.DrawLabel(s, rate >= 0 ? Numbers.Plus(rate) : Numbers.Get(rate), DescStyle, SignColor(rate), SoftOutline, true);
+            UI.DrawLabel(s, TradeNumbers.Get(stock), InfoStyle, SignColor(stock), Outline, true);
+            UI.DrawLabel(s, rate >= 0 ? TradeNumbers.Plus(rate) : TradeNumbers.Get(rate), DescStyle, SignColor(rate), SoftOutline, true);
         }
     }
 

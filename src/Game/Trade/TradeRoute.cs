@@ -179,6 +179,7 @@ public sealed partial class TradeRoute : Behaviour
             go.AddComponent<BoxCollider>();
         }
         ship.asset = go;
+        go.AddComponent<Highlightable>();
         var ts = go.AddComponent<TradeShip>();
         ts.tradeRoute = this;
         ts.prefab = template;

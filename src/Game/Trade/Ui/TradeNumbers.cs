@@ -6,7 +6,7 @@ namespace Salvo.Game;
 /// Integers as the trade windows print them, from a cache for the usual range, so windows redrawn
 /// every frame do not build strings.
 /// </summary>
-public static class Numbers
+public static class TradeNumbers
 {
     const int Min = -2000, Max = 20000;
     static readonly string?[] s_plain = new string?[Max - Min + 1];
