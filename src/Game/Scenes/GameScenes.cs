@@ -17,6 +17,7 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        CourseScene.Register();
     }
 
     static void BuildEmpty()
