@@ -59,6 +59,7 @@ public static partial class MenuScene
         y += 88f;
         o.Upgrade = MakeButton(column.Transform, "ShipUpgrade", Top, new Vector2(0, y), new Vector2(340, 72), "SHIP UPGRADES", Neutral, 28f);
         o.Upgrade.OnClick.AddListener(m.ShipUpgradeButton);
+        o.CourseButton = BuildCourseButton(panel.Transform);
 
         // Settings, rating and leaving: round buttons in the bottom left.
         o.Settings = IconButton(panel.Transform, "Settings", BottomLeft, new Vector2(24, -24), MenuIcons.Gear);
