@@ -164,6 +164,7 @@ public sealed class GameHost : IDisposable
         Runtime.FlushDestroys();
         Runtime.Compact();
         if (Prefs.Store.IsDirty) Prefs.Store.Flush();
+        Log.Tick();
 
         LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastRecordMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

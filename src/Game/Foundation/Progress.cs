@@ -146,13 +146,14 @@ public static class Progress
     // ---- unlocking -------------------------------------------------------------------------------
 
     /// <summary>
-    /// After a won mission: opens the mission after the selected one, never closes any, and stops
-    /// at <paramref name="maxLevels"/>. Returns the value now stored (or read, when unchanged).
+    /// After a won mission: opens the mission after the selected one (<paramref name="selected"/>, the
+    /// mission selection's number), never closes any, and stops at <paramref name="maxLevels"/>.
+    /// Returns the value now stored (or read, when unchanged).
     /// </summary>
-    public static int UnlockAfterVictory(int maxLevels)
+    public static int UnlockAfterVictory(int maxLevels, int selected)
     {
         int unlocked = LevelsUnlockedForBattle;
-        int next = levelSelection.loadedLevelno + 1;
+        int next = selected + 1;
         if (unlocked < maxLevels && unlocked < next)
         {
             Prefs.SetInt(LevelsUnlockedKey, next);

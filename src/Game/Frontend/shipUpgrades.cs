@@ -70,7 +70,7 @@ public class shipUpgrades : ShipAttributeDisplay
         if (gems < cost) StartCoroutine(ShowNotEnoughGoldDialog());
         else
         {
-            if (adsrc) adsrc!.PlayOneShot(upgradeButtonSound);
+            if (adsrc) adsrc.PlayOneShot(upgradeButtonSound);
             Progress.Gems = gems - cost;
             Show.Number(GemsText, Progress.Gems);
             if (ShipTable.Has(n))
@@ -99,7 +99,7 @@ public class shipUpgrades : ShipAttributeDisplay
     {
         Show.Panel(StartPanel, true);
         Show.Panel(UpgradePanel, false);
-        if (menuManager) menuManager!.GetComponent<startMenu>()?.ChangeSound(1);
+        if (menuManager) menuManager.GetComponent<startMenu>()?.ChangeSound(1);
     }
 
     /// <summary>Hides the buttons that must not be offered; never shows one.</summary>

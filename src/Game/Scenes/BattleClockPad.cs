@@ -16,7 +16,7 @@ public sealed class BattleClockPad : Behaviour
     protected override void LateUpdate()
     {
         if (!Seconds) return;
-        var v = Seconds!.Value;
+        var v = Seconds.Value;
         if (v != null && v.Length == 1 && v[0] >= '0' && v[0] <= '9') Seconds.Value = s_padded[v[0] - '0'];
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Ui;
-using static Salvo.Game.MenuLook;
 
 namespace Salvo.Game;
 
