@@ -20,8 +20,8 @@ public sealed class SeaDirector : Behaviour
     /// <summary>Gold earned in this skirmish.</summary>
     public int Earned { get; private set; }
     public bool Paused { get; private set; }
-    /// <summary>The player's purse.</summary>
-    public int Gold;
+    /// <summary>The player's purse: the configuration's gold.</summary>
+    public static int Gold => Config.Instance?.gold ?? 0;
 
     float mDecidedAt = -1f;
     bool mCardShown;
@@ -48,7 +48,7 @@ public sealed class SeaDirector : Behaviour
                 {
                     Sunk++;
                     Earned += o.Enemies[i].Kind.Prize;
-                    Gold += o.Enemies[i].Kind.Prize;
+                    if (Config.Instance != null) Config.Instance.gold += o.Enemies[i].Kind.Prize;
                 }
             }
             if (o.Player.Stats.mDestroyed) Decide(SeaOutcome.Lost);

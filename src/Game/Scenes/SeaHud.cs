@@ -21,7 +21,8 @@ public sealed class SeaHud : Behaviour
         if (hull != mHull) { mHull = hull; o.HullValue.Value = hull.ToString(); }
         if (sails != mSails) { mSails = sails; o.SailValue.Value = sails.ToString(); }
         var d = o.Director;
-        if (d.Gold != mGold) { mGold = d.Gold; o.Gold.Value = d.Gold.ToString(); }
+        int gold = SeaDirector.Gold;
+        if (gold != mGold) { mGold = gold; o.Gold.Value = gold.ToString(); }
         if (d.Sunk != mSunk)
         {
             mSunk = d.Sunk;

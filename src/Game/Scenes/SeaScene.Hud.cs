@@ -89,7 +89,6 @@ public static partial class SeaScene
         var go = new GameObject("Sea Director");
         var d = go.AddComponent<SeaDirector>();
         d.Objects = o;
-        d.Gold = o.Data.StartGold;
         o.Director = d;
         var helm = go.AddComponent<SeaHelm>();
         helm.control = o.Player.Control;

@@ -57,6 +57,8 @@ public static partial class SeaScene
 
         var hullGo = Child(s.Rock, "Hull Model");
         s.HullRenderer = MeshRenderer.Add(hullGo, SailingShipModel.Hull(k, paint, name + " hull"), HullMaterial);
+        hullGo.AddComponent<Highlightable>();
+        root.AddComponent<SeaHover>().Highlight = hullGo;
 
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
         var hull = s.HullCollider.AddComponent<BoxCollider>();
@@ -135,9 +137,9 @@ public static partial class SeaScene
         var target = Child(pivot, "Camera Target", new Vector3(0f, 13f, -36f));
         target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -11f, 44f), Vector3.UnitY);
         p.CameraTarget = target;
-        var cam = o.MainCamera.Transform;
-        cam.SetParent(target.Transform, false);
-        cam.LocalPosition = Vector3.Zero;
-        cam.LocalRotation = Quaternion.Identity;
+        // The camera starts where it will ride, so the first blend is no jump.
+        o.MainCamera.Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);
+        o.MainCamera.GameObject.AddComponent<GameCamera>();
+        target.AddComponent<GameCameraTarget>();
     }
 }

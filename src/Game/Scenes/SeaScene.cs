@@ -42,6 +42,7 @@ public static partial class SeaScene
 
         o.Player = Ship(data.Player, "Player Ship", player: true);
         bounds.Ships.Add(o.Player);
+        Settings(o);
         for (int i = 0; i < data.Enemies.Count; i++)
         {
             var e = Ship(data.Enemies[i], $"{data.Enemies[i].Kind.Title} {i + 1}", player: false);
@@ -74,6 +75,15 @@ public static partial class SeaScene
         var water = o.Water.AddComponent<WaterSurface>();
         water.WaveHeight = 0.3f;
         water.WaveLength = 16f;
+    }
+
+    /// <summary>The sailing layer's configuration: the purse, the GUI look (its defaults) and the player's ship.</summary>
+    static void Settings(SeaObjects o)
+    {
+        o.ConfigObject = new GameObject("Config");
+        var config = o.ConfigObject.AddComponent<Config>();
+        config.gold = o.Data.StartGold;
+        config.playerShip = o.Player.Root;
     }
 
     static GameObject Island(SeaIsland isl, int i)

@@ -1,6 +1,6 @@
 namespace Salvo.Game;
 
-/// <summary>The guns of one kind of ship: what every <see cref="Cannon"/> on it and its balls are given.</summary>
+/// <summary>The guns of one kind of ship: what every cannon on it and its balls are given.</summary>
 public sealed class SeaCannonData
 {
     /// <summary>Muzzle speed, units per second.</summary>
