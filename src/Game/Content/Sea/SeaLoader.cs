@@ -93,7 +93,7 @@ public static class SeaLoader
             string path = DataReader.Index("enemies", i++);
             var place = ReadPlace(e, path, kinds, arena, r);
             float d = Flat(place.X - player.X, place.Z - player.Z);
-            float reach = MaxRange(place.Kind.Cannon) + MaxRange(player.Kind.Cannon);
+            float reach = MaxRange(place.Kind.Battery) + MaxRange(player.Kind.Battery);
             if (d < reach) throw r.Error(path, $"starts {DataReader.Show(d)} from the player; at least {DataReader.Show(reach)} (out of both ships' gun range)");
             enemies.Add(place);
         }
@@ -166,7 +166,7 @@ public static class SeaLoader
             Speed = Num(r, e, p, "speed", 0.5f, 60f),
             TurnRate = Num(r, e, p, "turnRate", 1f, 360f),
             Colours = r.OneOf(e, p, "colours", ColourSets, null),
-            Cannon = cannon,
+            Battery = cannon,
             Standoff = Num(r, e, p, "standoff", 5f, MaxRange(cannon)),
             Prize = (int)Num(r, e, p, "prize", 0f, 100000f),
         };

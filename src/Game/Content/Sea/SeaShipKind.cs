@@ -21,7 +21,7 @@ public sealed class SeaShipKind
     public float TurnRate { get; init; }
     /// <summary>"player", "navy" or "pirate".</summary>
     public string Colours { get; init; } = "";
-    public SeaCannonData Cannon { get; init; } = new();
+    public SeaCannonData Battery { get; init; } = new();
     /// <summary>How close a captain of this kind likes to fight, units.</summary>
     public float Standoff { get; init; }
     /// <summary>Gold paid for sinking one.</summary>
