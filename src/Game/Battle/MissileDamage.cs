@@ -9,6 +9,6 @@ internal static class MissileDamage
     public static float Of(GameObject other)
     {
         var m = other.GetComponent<EnemyMissile>();
-        return m ? m!.damage : 0f;
+        return m ? m.damage : 0f;
     }
 }

@@ -40,7 +40,7 @@ public class ShipHealth : Behaviour
         if (Health > 0f)
         {
             Health -= damage;
-            if (ShipHealthImage) ShipHealthImage!.FillAmount = Health / OriginalHealth;
+            if (ShipHealthImage) ShipHealthImage.FillAmount = Health / OriginalHealth;
             if (Health <= health1benchmark) ShowFire(0);
             if (Health <= health2benchmark) ShowFire(1);
             if (Health <= health3benchmark)
@@ -53,7 +53,7 @@ public class ShipHealth : Behaviour
         // The hit that empties the bar only empties it; the next one reports the loss, and every one after.
         var gm = GameMgr.gm;
         if (!gm) return;
-        gm!.otherSounds(6);
+        gm.otherSounds(6);
         gm.GAMEOVER();
     }
 

@@ -32,13 +32,13 @@ public class randomPoint : Behaviour
         float x = Rng.Range(MinX, MaxX + 1);
         float z = Rng.Range(MinZ, MaxZ + 1);
         RandomGeneratedPOS = new Vector3(x, PointY, z);
-        if (testOBJ) testOBJ!.Position = RandomGeneratedPOS;
+        if (testOBJ) testOBJ.Position = RandomGeneratedPOS;
     }
 
     protected override void Update()
     {
         if (IsInCombat || !targetObject) return;
-        var t = targetObject!;
+        var t = targetObject;
         Vector3 pos = t.Position;
         if (Vector3.Distance(pos, RandomGeneratedPOS) > ArriveDistance)
         {

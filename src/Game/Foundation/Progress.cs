@@ -164,14 +164,15 @@ public static class Progress
     // ---- unlocking -------------------------------------------------------------------------------
 
     /// <summary>
-    /// After a won mission: opens the mission after the selected one, never closes any, and stops
-    /// at <paramref name="maxLevels"/>. Returns the value now stored (or read, when unchanged).
+    /// After a won mission: opens the mission after the selected one (<paramref name="selected"/>, the
+    /// mission selection's number), never closes any, and stops at <paramref name="maxLevels"/>.
+    /// Returns the value now stored (or read, when unchanged).
     /// </summary>
-    public static int UnlockAfterVictory(int maxLevels)
+    public static int UnlockAfterVictory(int maxLevels, int selected)
     {
         int unlocked = LevelsUnlockedForBattle;
         // Winning the last mission opens nothing past it.
-        int next = Math.Min(levelSelection.loadedLevelno + 1, maxLevels);
+        int next = Math.Min(selected + 1, maxLevels);
         if (unlocked < maxLevels && unlocked < next)
         {
             Prefs.SetInt(LevelsUnlockedKey, next);

@@ -42,6 +42,15 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
         }
     }
 
+    /// <summary>Removes a key; the tangents and the segment cache are rebuilt on the next sample.</summary>
+    public void RemoveAt(int index)
+    {
+        mCp.RemoveAt(index);
+        mIsSmooth = false;
+        mLastIndex = 0;
+        mLastSample = 0f;
+    }
+
     public void Clear()
     {
         mCp.Clear();

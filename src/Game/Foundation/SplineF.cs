@@ -1,5 +1,3 @@
-using Salvo.Engine;
-
 namespace Salvo.Game;
 
 /// <summary>

@@ -45,7 +45,7 @@ public class shipUpgrades : ShipAttributeDisplay
         if (notOwnedText)
         {
             bool stands = carSelected != chosen && ShipTable.Has(chosen);
-            notOwnedText!.GameObject.SetActive(stands);
+            notOwnedText.GameObject.SetActive(stands);
             if (stands) notOwnedText.Value = Progress.ShipNames[chosen - 1] + " is not yours yet: upgrading " + Progress.ShipNames[carSelected - 1];
         }
         AttributesButtonSelected(1);
@@ -83,7 +83,7 @@ public class shipUpgrades : ShipAttributeDisplay
         if (gems < cost) StartCoroutine(ShowNotEnoughGoldDialog());
         else
         {
-            if (adsrc) adsrc!.PlayOneShot(upgradeButtonSound);
+            if (adsrc) adsrc.PlayOneShot(upgradeButtonSound);
             Progress.Gems = gems - cost;
             Show.Number(GemsText, Progress.Gems);
             if (ShipTable.Has(n))
@@ -112,7 +112,7 @@ public class shipUpgrades : ShipAttributeDisplay
     {
         Show.Panel(StartPanel, true);
         Show.Panel(UpgradePanel, false);
-        if (menuManager) menuManager!.GetComponent<startMenu>()?.ChangeSound(1);
+        if (menuManager) menuManager.GetComponent<startMenu>()?.ChangeSound(1);
     }
 
     /// <summary>Hides the buttons that must not be offered; never shows one.</summary>

@@ -50,8 +50,8 @@ public class MenuKeys : Behaviour
     static int SelectedTab(MenuObjects o)
     {
         var u = o.Upgrades;
-        if (u.SpeedActiveImage && u.SpeedActiveImage!.ActiveSelf) return 2;
-        if (u.DamageActiveImage && u.DamageActiveImage!.ActiveSelf) return 3;
+        if (u.SpeedActiveImage && u.SpeedActiveImage.ActiveSelf) return 2;
+        if (u.DamageActiveImage && u.DamageActiveImage.ActiveSelf) return 3;
         return 1;
     }
 
@@ -73,12 +73,12 @@ public class MenuKeys : Behaviour
         return null;
     }
 
-    static bool Up(GameObject? panel) => panel && panel!.ActiveInHierarchy;
+    static bool Up(GameObject? panel) => panel && panel.ActiveInHierarchy;
 
-    static bool Shown(Button? b) => b && b!.GameObject.ActiveInHierarchy;
+    static bool Shown(Button? b) => b && b.GameObject.ActiveInHierarchy;
 
     static void Press(Button? b)
     {
-        if (Shown(b)) b!.Press();
+        if (b && b.GameObject.ActiveInHierarchy) b.Press();
     }
 }

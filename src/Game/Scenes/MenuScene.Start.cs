@@ -131,7 +131,7 @@ public static partial class MenuScene
     {
         var dlg = Dialog(root, "ExitDialog", "LEAVE SALVO?", out var card);
         var m = o.Menu;
-        Label(card, "Ask", Top, new Vector2(0, 110), new Vector2(500, 60), "Your progress is saved.", 24f, Dim);
+        Label(card, "Ask", Top, new Vector2(0, 110), new Vector2(500, 60), "Your progress is saved.", 24f, Dim).GameObject.AddComponent<SaveStateText>();
         o.ExitYes = MakeButton(card, "Yes", Bottom, new Vector2(110, -24), new Vector2(200, 64), "QUIT", Danger, 26f);
         o.ExitYes.OnClick.AddListener(m.ExitDialogYesOrNo, 1);
         o.ExitNo = MakeButton(card, "No", Bottom, new Vector2(-110, -24), new Vector2(200, 64), "STAY", Neutral, 26f);
