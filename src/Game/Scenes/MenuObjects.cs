@@ -9,6 +9,7 @@ public sealed class MenuObjects
     public startMenu Menu = null!;
     public vehiclePurchasing1 Shipyard = null!;
     public MenuKeys Keys = null!;
+    public FocusNavigator Focus = null!;
     public levelSelection Missions = null!;
     public synopsisMenu Briefing = null!;
     public shipUpgrades Upgrades = null!;

@@ -19,7 +19,8 @@ public static partial class MenuScene
         Box(edgeBottom, Accent);
         Label(logo.Transform, "Title", Centre, new Vector2(0, -18), new Vector2(900, 130), "SALVO", 120f, TextColor, TextAnchor.MiddleCenter, true);
         Label(logo.Transform, "Subtitle", Centre, new Vector2(0, 66), new Vector2(900, 40), "NAVAL  COMBAT", 30f, Accent, TextAnchor.MiddleCenter, true);
-        Label(logo.Transform, "Footer", Bottom, new Vector2(0, -40), new Vector2(900, 30), "fifteen missions at sea", 20f, Dim);
+        Label(logo.Transform, "Footer", Bottom, new Vector2(0, -64), new Vector2(900, 30), "fifteen missions at sea", 20f, Dim);
+        Hint(logo.Transform, Bottom, new Vector2(0, -30), new Vector2(900, 26), "press any key", "press any button");
         return logo;
     }
 
@@ -71,7 +72,8 @@ public static partial class MenuScene
         o.RateUs.OnClick.AddListener(m.RateAndMoreApps, 1);
         o.Exit = MakeButton(panel.Transform, "Exit", BottomLeft, new Vector2(200, -24), new Vector2(120, 72), "QUIT", Danger, 24f);
         o.Exit.OnClick.AddListener(m.ShowExitDialog);
-        Label(panel.Transform, "Hint", Bottom, new Vector2(0, -30), new Vector2(640, 28), "Enter: play    Esc: quit", 18f, Dim);
+        Hint(panel.Transform, Bottom, new Vector2(0, -30), new Vector2(640, 28),
+            "Arrows / Tab: choose    Enter: press    Esc: quit", "D-pad: choose    A: press    B: quit");
         return panel;
     }
 
