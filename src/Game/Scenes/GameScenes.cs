@@ -17,6 +17,7 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        SeaScene.Register();
         CourseScene.Register();
     }
 
