@@ -89,7 +89,7 @@ public partial class GameMgr
             Show(LevelCompletePanel);
             if (ControlsPanel) ControlsPanel.SetActive(false);
             GemsCoinsAwarded();
-            Progress.UnlockAfterVictory(maxLevels);
+            Progress.UnlockAfterVictory(maxLevels, levelSelection.loadedLevelno);
         }
         if (!IsMission(levelSelected)) return;
         Log.Info($"Level {levelSelected} Completed");

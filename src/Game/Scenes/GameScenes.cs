@@ -17,6 +17,8 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        SeaScene.Register();
+        CourseScene.Register();
         TradeScene.Register();
     }
 
