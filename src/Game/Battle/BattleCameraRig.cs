@@ -33,8 +33,8 @@ public sealed class BattleCameraRig : Behaviour
     protected override void LateUpdate()
     {
         var vp = BattleViewPoint.Top;
-        if (Reticle) Reticle!.Enabled = vp == null;
-        if (ReticleLocked) ReticleLocked!.Enabled = vp == null;
+        if (Reticle) Reticle.Enabled = vp == null;
+        if (ReticleLocked) ReticleLocked.Enabled = vp == null;
         if (vp != null)
         {
             Transform.SetPositionAndRotation(vp.Transform.Position, vp.Transform.Rotation);
@@ -42,12 +42,12 @@ public sealed class BattleCameraRig : Behaviour
             return;
         }
         var gm = GameMgr.gm;
-        var ship = gm ? gm!.PlayerShip : null;
+        var ship = gm ? gm.PlayerShip : null;
         if (!ship) return;
-        var t = ship!.Transform;
+        var t = ship.Transform;
         float dt = Time.UnscaledDeltaTime;
         if (Input.GetWorldMouseButton(0)) Yaw += Input.MouseDelta.X * DragDegreesPerPixel;
-        bool steerKeysFree = SteerButton && !SteerButton!.ActiveSelf;
+        bool steerKeysFree = SteerButton && !SteerButton.ActiveSelf;
         if (Input.GetKey(Key.Q) || (steerKeysFree && (Input.GetKey(Key.A) || Input.GetKey(Key.Left)))) Yaw -= 60f * dt;
         if (Input.GetKey(Key.E) || (steerKeysFree && (Input.GetKey(Key.D) || Input.GetKey(Key.Right)))) Yaw += 60f * dt;
         Yaw = Wrap(Yaw);
@@ -74,7 +74,7 @@ public sealed class BattleCameraRig : Behaviour
         var aim = sightPos + dir * AimRange;
         var camPos = new Vector3(shipPos.X, Height, shipPos.Z) - dir * Distance;
         Transform.SetPositionAndRotation(camPos, Rotation.LookRotation(aim - camPos, Vector3.UnitY));
-        if (Sight) Sight!.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));
+        if (Sight) Sight.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));
     }
 
     static float Wrap(float a)
