@@ -62,6 +62,8 @@ try
                 Array.IndexOf(args, "--fixed") >= 0, Array.IndexOf(args, "--screenshot") >= 0 ? Arg("--screenshot", "") : null);
         }
         case "headless":
+            HeadlessBench.NoWarmUp = Array.IndexOf(args, "--no-warmup") >= 0;
+            HeadlessBench.Trace = Array.IndexOf(args, "--trace") >= 0;
             return HeadlessBench.Run(Arg("--scene", "main"), IntArg("--mission", 0), Math.Max(2, IntArg("--frames", 3600)), IntArg("--steady-from", 1200));
         case "firstframe":
             return StartBench.FirstFrame();

@@ -22,7 +22,7 @@ public static class StartBench
         double seconds;
         using (platform)
         {
-            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false });
+            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
             Log.ConsoleLevel = LogLevel.Warning;
             host.Step();
             seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -47,7 +47,7 @@ public static class StartBench
         var nexts = new List<double>();
         using (platform)
         {
-            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false });
+            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
             Log.ConsoleLevel = LogLevel.Warning;
             for (int i = 0; i < 90; i++) host.Step();
             levelSelection.loadedLevelno = 1;

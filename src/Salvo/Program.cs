@@ -78,6 +78,7 @@ public static class Program
             Headless = o.Headless,
             // Nothing shows a headless run's 3D items.
             RecordScene = !o.Headless,
+            WarmUp = true,
         }))
         {
             if (pilotRun) Console.WriteLine(AutoplayRuns.Find(scene)!(host));

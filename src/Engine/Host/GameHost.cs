@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
         Current?.Dispose();
         Current = this;
         ResetEngineState();
+        if (Options.WarmUp) PhysicsWarmUp.Start();
 
         Application.IsHeadless = Options.Headless;
         Rng.InitState(Options.Seed);

@@ -14,4 +14,6 @@ public sealed class HostOptions
     /// them headless, so it is on unless a run that shows nothing turns it off.
     /// </summary>
     public bool RecordScene { get; init; } = true;
+    /// <summary>Compiles the physics code a battle needs on a worker thread at start (once per process).</summary>
+    public bool WarmUp { get; init; }
 }
