@@ -63,6 +63,7 @@ public static partial class SeaScene
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
         var hull = s.HullCollider.AddComponent<BoxCollider>();
         hull.Size = new Vector3(m.Beam * 0.95f, m.Freeboard + m.Draft * 0.6f, k.Length * 0.92f);
+        s.HullCollider.AddComponent<ShipHull>();
 
         s.SailTriggers = new GameObject[k.Masts];
         s.SailRenderers = new MeshRenderer[k.Masts];
@@ -78,6 +79,7 @@ public static partial class SeaScene
             var bnd = mesh.Bounds;
             box.Center = bnd.Center;
             box.Size = bnd.Size + new Vector3(0.2f, 0.2f, 0.8f);
+            trig.AddComponent<ShipSail>().sailRenderer = s.SailRenderers[i];
             s.SailTriggers[i] = trig;
         }
 
@@ -88,8 +90,8 @@ public static partial class SeaScene
         s.Pennant = Child(masthead, "Pennant");
         MeshRenderer.Add(s.Pennant, SailingShipModel.Pennant(k.Length * 0.3f, "pennant"), PennantMaterial(paint));
 
-        s.PortGuns = Guns(s, -1, m);
-        s.StarboardGuns = Guns(s, 1, m);
+        s.PortGuns = Guns(s, -1, m, out s.PortCannons);
+        s.StarboardGuns = Guns(s, 1, m, out s.StarboardCannons);
 
         s.Wake = Child(root, "Wake", new Vector3(0f, 0.05f, -k.Length * 0.45f));
 
@@ -105,13 +107,19 @@ public static partial class SeaScene
         unit.maxTurningSpeed = k.TurnRate;
         unit.destroyAnimation = death;
         s.Stats = unit;
+        var repairs = root.AddComponent<SeaRepairs>();
+        repairs.Stats = unit;
+        repairs.PerSecond = k.SailRepair;
         return s;
     }
 
     static Mesh? s_barrelMesh;
 
-    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m)
+    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m, out Cannon[] cannons)
     {
+        var c = s.Kind.Battery;
+        var ball = BallPrefab(s.Kind);
+        cannons = new Cannon[s.Kind.Guns];
         var k = s.Kind;
         s_barrelMesh ??= SailingShipModel.Barrel(1.3f, "cannon");
         var guns = new GameObject[k.Guns];
@@ -124,6 +132,15 @@ public static partial class SeaScene
             g.Transform.LocalRotation = Rotation.Euler(0f, side * 90f, 0f);
             MeshRenderer.Add(g, s_barrelMesh, BarrelMaterial);
             guns[i] = g;
+            var gun = g.AddComponent<Cannon>();
+            gun.cannonballPrefab = ball;
+            gun.initialVelocity = c.Velocity;
+            gun.maxPitch = c.MaxPitch;
+            gun.maxYaw = c.MaxYaw;
+            gun.maxAimDeviationAngle = c.Deviation;
+            gun.reactionTime = c.Reaction;
+            gun.rechargeTime = c.Recharge;
+            cannons[i] = gun;
         }
         return guns;
     }
