@@ -18,6 +18,8 @@ public static class GameScenes
         SandboxScene.Register();
         BattleScene.Register();
         SeaScene.Register();
+        CourseScene.Register();
+        TradeScene.Register();
     }
 
     static void BuildEmpty()
