@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Salvo.Engine;
 
 /// <summary>Something attached to a game object. Behaviours add the lifecycle; plain components are data.</summary>
@@ -29,8 +30,8 @@ public abstract class Component
     /// <summary>A pooled object is about to be reused: back to the state it was built in.</summary>
     internal virtual void EngineRespawned() { }
 
-    /// <summary>A live component: not null and not destroyed.</summary>
-    public static implicit operator bool(Component? c) => c is not null && !c.IsDestroyed;
+    /// <summary>A live component: not null and not destroyed. The compiler knows a live one is not null.</summary>
+    public static implicit operator bool([NotNullWhen(true)] Component? c) => c is not null && !c.IsDestroyed;
 
     public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Salvo.Engine;
@@ -231,8 +232,8 @@ public sealed class GameObject
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation) => prefab.Instantiate(position, rotation, null);
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent) => prefab.Instantiate(position, rotation, parent);
 
-    /// <summary>A live object: not null and not destroyed.</summary>
-    public static implicit operator bool(GameObject? o) => o is not null && !o.IsDestroyed;
+    /// <summary>A live object: not null and not destroyed. The compiler knows a live one is not null.</summary>
+    public static implicit operator bool([NotNullWhen(true)] GameObject? o) => o is not null && !o.IsDestroyed;
 
     public override string ToString() => Name;
 }

@@ -13,6 +13,7 @@ public sealed class GameHost : IDisposable
     readonly DrawList _drawList = new();
     float _fixedAccumulator;
     bool _disposed;
+    DataFolderLock? _folderLock;
 
     /// <summary>At most this many fixed steps a frame; a slow frame slows the game rather than spiral.</summary>
     public const int MaxFixedStepsPerFrame = 5;
@@ -53,8 +54,7 @@ public sealed class GameHost : IDisposable
         if (Options.DataDir != null)
         {
             Application.DataPath = Path.GetFullPath(Options.DataDir);
-            Log.OpenFile(Path.Combine(Application.DataPath, "salvo.log"));
-            Prefs.Store = KeyValueStore.Open(Application.DataPath);
+            OpenDataFolder(Application.DataPath);
         }
         else
         {
@@ -63,6 +63,22 @@ public sealed class GameHost : IDisposable
         }
         if (Options.StartScene != null && !SceneManager.LoadScene(Options.StartScene))
             throw new ArgumentException($"unknown scene '{Options.StartScene}'");
+    }
+
+    // One process saves into a data folder; a second copy reads it and writes nothing there.
+    void OpenDataFolder(string folder)
+    {
+        var attempt = DataFolderLock.TryAcquire(folder);
+        _folderLock = attempt.Lock;
+        Log.OpenFile(Path.Combine(folder, "salvo.log"), rotate: !attempt.HeldByAnother);
+        if (attempt.HeldByAnother)
+        {
+            Log.Warning($"{DataFolderLock.HeldElsewhere} ({folder}); this copy does not save progress");
+            Prefs.Store = KeyValueStore.OpenReadOnly(folder, DataFolderLock.HeldElsewhere);
+            return;
+        }
+        if (attempt.Problem != null) Log.Warning($"cannot lock the data folder {folder}: {attempt.Problem}");
+        Prefs.Store = KeyValueStore.Open(folder);
     }
 
     static void ResetEngineState()
@@ -157,6 +173,7 @@ public sealed class GameHost : IDisposable
         UiSystem.Record(_drawList);
         GuiSystem.Run(_drawList);
         Advertising.Draw(_drawList);
+        SaveNotice.Draw(_drawList, Prefs.Store);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Platform.Present(_drawList);
 
@@ -164,6 +181,7 @@ public sealed class GameHost : IDisposable
         Runtime.FlushDestroys();
         Runtime.Compact();
         if (Prefs.Store.IsDirty) Prefs.Store.Flush();
+        Log.Tick();
 
         LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastRecordMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -191,7 +209,8 @@ public sealed class GameHost : IDisposable
         IsRunning = false;
         Application.IsQuitting = true;
         Runtime.SendQuit();
-        Prefs.Store.Flush();
+        if (!Prefs.Store.Flush(force: true))
+            Log.Error($"progress of this session was not saved: {Prefs.Store.NotSavingReason}");
     }
 
     public void Dispose()
@@ -202,6 +221,8 @@ public sealed class GameHost : IDisposable
         // Tear every object down properly, so components clear the static references they keep.
         Runtime.DestroySceneObjects(includePersistent: true);
         Log.CloseFile();
+        _folderLock?.Dispose();
+        _folderLock = null;
         if (Current == this) Current = null;
     }
 }

@@ -205,12 +205,13 @@ internal static class RenderSystem
             float along = (level - o.Y) / d.Y;
             if (along < 0f || along > pj.FarClipPlane) continue;
             Vector3 hit = o + d * along;
-            // The decal's top follows the projector's up axis laid flat on the water.
-            Vector3 up = Vec3.Flat(t.Up);
-            if (up.LengthSquared() < 1e-8f) up = Vec3.Flat(d);
-            if (up.LengthSquared() < 1e-8f) up = Vector3.UnitZ;
-            up = Vector3.Normalize(up);
-            Vector3 right = new(up.Z, 0f, -up.X); // up turned 90 degrees clockwise seen from above
+            // The footprint of the projector's box on the water: its right and up axes slid along the
+            // forward axis down to the water. Looking straight down they are the axes themselves;
+            // tilted, the decal stretches the way a real orthographic projection would.
+            Vector3 up = t.Up, right = t.Right;
+            up -= d * (up.Y / d.Y);
+            right -= d * (right.Y / d.Y);
+            if (up.LengthSquared() < 1e-8f || right.LengthSquared() < 1e-8f) continue;
             float h = pj.OrthographicSize, w = h * pj.AspectRatio;
             var b = new Bounds(hit, new Vector3(MathF.Abs(right.X) * w + MathF.Abs(up.X) * h, 0.5f, MathF.Abs(right.Z) * w + MathF.Abs(up.Z) * h));
             if (!frustum.Intersects(b)) continue;

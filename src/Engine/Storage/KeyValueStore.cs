@@ -1,25 +1,51 @@
-using System.Text.Json;
-
 namespace Salvo.Engine;
 
 /// <summary>
-/// Integers under case-sensitive text keys, kept in one JSON file. Writes are atomic (temporary
-/// file, flush, rename); a damaged file is moved aside and the store starts empty.
+/// Integers under case-sensitive text keys, kept in one JSON file. A save writes a temporary file,
+/// flushes it, copies the last good save to a backup and renames the new file over the old one.
+/// A damaged file is kept aside byte for byte and the backup takes its place; what cannot be read
+/// for any other reason is left untouched and the store stops saving, saying why.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
     public const string FileName = "progress.json";
-    const int FormatVersion = 1;
+    public const string BackupSuffix = ".bak";
+    public const int FormatVersion = 1;
 
     readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
-    bool _readOnly; // a damaged file that could not be moved aside is never overwritten
+    readonly List<string> _dropped = new();
+
+    // Set for the whole run: a file we must not overwrite, or a folder another copy of the game holds.
+    string? _blocked;
+    // The last write failure, while saves keep failing; retried with a growing delay.
+    string? _failure;
 
     /// <summary>The backing file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+    public string? BackupPath => FilePath == null ? null : FilePath + BackupSuffix;
     public bool IsDirty { get; private set; }
 
-    /// <summary>Where a damaged file was moved on load, if it was.</summary>
+    /// <summary>Where a damaged file was kept aside on load, if it was.</summary>
     public string? QuarantinedPath { get; private set; }
+
+    /// <summary>True when the main file was damaged and the values came from the backup.</summary>
+    public bool RestoredFromBackup { get; private set; }
+
+    /// <summary>Keys whose stored values could not be read and were dropped on load.</summary>
+    public IReadOnlyList<string> DroppedKeys => _dropped;
+
+    /// <summary>Why progress is not being saved, in words for the player; null while saves work.</summary>
+    public string? NotSavingReason => _blocked ?? _failure;
+
+    public bool IsSaving => NotSavingReason == null;
+
+    /// <summary>Milliseconds of real time, for the retry delay; tests replace it.</summary>
+    public Func<long> Clock { get; set; } = DefaultClock;
+    static long DefaultClock() => Environment.TickCount64;
+
+    /// <summary>Wall-clock time for the names damaged files are kept under; tests replace it.</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = DefaultUtcNow;
+    static DateTime DefaultUtcNow() => DateTime.UtcNow;
 
     KeyValueStore(string? path) => FilePath = path;
 
@@ -29,7 +55,20 @@ public sealed class KeyValueStore
     public static KeyValueStore Open(string folder)
     {
         var store = new KeyValueStore(Path.Combine(folder, FileName));
-        store.Load();
+        store.ClearStaleTemporaries();
+        store.Load(canMoveAside: true);
+        return store;
+    }
+
+    /// <summary>
+    /// Reads the store in a folder that another process owns (<paramref name="reason"/> says why):
+    /// nothing is ever written, moved or cleared there.
+    /// </summary>
+    public static KeyValueStore OpenReadOnly(string folder, string reason)
+    {
+        var store = new KeyValueStore(Path.Combine(folder, FileName));
+        store.Load(canMoveAside: false);
+        store.Block(reason, null);
         return store;
     }
 
@@ -60,94 +99,10 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
-    void Load()
+    // Stops saving for the run; the first reason is the one the player is told.
+    void Block(string reason, string? logLine)
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        string reason;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            {
-                reason = "it has no \"values\" object";
-            }
-            else
-            {
-                var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
-                reason = "";
-                foreach (var p in values.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                    {
-                        reason = $"the value of \"{p.Name}\" is not a 32-bit integer";
-                        break;
-                    }
-                    loaded[p.Name] = v;
-                }
-                if (reason.Length == 0)
-                {
-                    foreach (var kv in loaded) _values[kv.Key] = kv.Value;
-                    return;
-                }
-            }
-        }
-        catch (JsonException e) { reason = $"it is not valid JSON ({e.Message})"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = $"it cannot be read ({e.Message})";
-        }
-        Quarantine(reason);
-    }
-
-    void Quarantine(string reason)
-    {
-        string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(FilePath!, aside, overwrite: false);
-            QuarantinedPath = aside;
-            Log.Error($"saved progress {FilePath} is damaged: {reason}. It was kept as {aside}; starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved progress {FilePath} is damaged: {reason}; it could not be moved aside ({e.Message}). Starting from defaults; it will not be overwritten this run.");
-            _readOnly = true;
-        }
-    }
-
-    /// <summary>Writes the file if anything changed. A failed write keeps the previous file and reports false.</summary>
-    public bool Flush()
-    {
-        if (!IsDirty) return true;
-        if (FilePath == null) { IsDirty = false; return true; }
-        if (_readOnly) return false;
-        string tmp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("version", FormatVersion);
-                    w.WriteStartObject("values");
-                    foreach (var kv in _values) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
-                fs.Flush(true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            IsDirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not save progress to {FilePath}: {e.Message}; the previous file is unchanged");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
-        }
+        _blocked ??= reason;
+        if (logLine != null) Log.Error(logLine);
     }
 }

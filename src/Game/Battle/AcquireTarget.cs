@@ -35,7 +35,7 @@ public class AcquireTarget : Behaviour
     protected override void Update()
     {
         if (!RayOrigin) return;
-        var origin = RayOrigin!.Transform;
+        var origin = RayOrigin.Transform;
         ray = new Ray(origin.Position, origin.Forward);
         if (!Physics.Raycast(ray, out hit, float.PositiveInfinity, layerMask)) return;
 
@@ -43,23 +43,23 @@ public class AcquireTarget : Behaviour
         if (obj.CompareTag(EnemyShip))
         {
             target = obj.Transform.Root;
-            if (UiImage) UiImage!.SetActive(false);
-            if (UiImageSelected) UiImageSelected!.SetActive(true);
+            if (UiImage) UiImage.SetActive(false);
+            if (UiImageSelected) UiImageSelected.SetActive(true);
             if (!_launcher) return;
-            var missiles = _launcher!.ShipMissiles;
+            var missiles = _launcher.ShipMissiles;
             for (int i = 0; i < missiles.Length; i++)
             {
                 if (!missiles[i]) continue;
                 var homing = missiles[i].GetComponent<Homing>();
-                if (homing) homing!.target = target;
+                if (homing) homing.target = target;
             }
         }
         else
         {
             JustOnce = true;
             target = null;
-            if (UiImage) UiImage!.SetActive(true);
-            if (UiImageSelected) UiImageSelected!.SetActive(false);
+            if (UiImage) UiImage.SetActive(true);
+            if (UiImageSelected) UiImageSelected.SetActive(false);
         }
     }
 }

@@ -19,13 +19,13 @@ public class BaseHealth : Behaviour
     {
         if (!(health > 0f))
         {
-            if (GameMgr.gm) GameMgr.gm!.GAMEOVER();
+            if (GameMgr.gm) GameMgr.gm.GAMEOVER();
             return;
         }
         if (!other.CompareTag(EnemyMissile)) return;
         float damage = MissileDamage.Of(other);
         health -= damage;
-        var bar = NavalBaseHealthSprite ? NavalBaseHealthSprite!.GetComponent<Image>() : null;
-        if (bar) bar!.FillAmount = health / originalHealth;
+        var bar = NavalBaseHealthSprite ? NavalBaseHealthSprite.GetComponent<Image>() : null;
+        if (bar) bar.FillAmount = health / originalHealth;
     }
 }

@@ -16,6 +16,6 @@ public class EnemyBase : Behaviour
         for (int i = 0; i < FireParticles.Length; i++)
             if (FireParticles[i]) FireParticles[i].SetActive(true);
         // Every strike reports again; the director lets only the first victory count.
-        if (GameMgr.gm) GameMgr.gm!.LevelCompleted();
+        if (GameMgr.gm) GameMgr.gm.LevelCompleted();
     }
 }

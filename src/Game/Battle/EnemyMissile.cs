@@ -26,7 +26,7 @@ public class EnemyMissile : Behaviour
         AssignString();
         Fire();
         var gm = GameMgr.gm;
-        if (gm && (gm!.levelSelected == 7 || gm.levelSelected == 12) && FromRoyalFleet())
+        if (gm && (gm.levelSelected == 7 || gm.levelSelected == 12) && FromRoyalFleet())
             StartCoroutine(AutoDestroy());
     }
 
@@ -37,7 +37,7 @@ public class EnemyMissile : Behaviour
     {
         var gm = GameMgr.gm;
         if (!gm) return;
-        switch (gm!.levelSelected)
+        switch (gm.levelSelected)
         {
             case 1:
                 Player = BattleNames.NavalBaseTag;
@@ -76,18 +76,18 @@ public class EnemyMissile : Behaviour
     {
         bool counts = other.CompareTag(Player) || (secondaryTarget.Length > 0 && other.CompareTag(secondaryTarget));
         if (!counts) return;
-        if (GameMgr.gm) GameMgr.gm!.otherSounds(1);
+        if (GameMgr.gm) GameMgr.gm.otherSounds(1);
         if (explosionParticles != null) explosionParticles.Spawn(point, Quaternion.Identity);
         ResetMissile();
     }
 
     public void ResetMissile()
     {
-        if (homingMissile) homingMissile!.Velocity = Vector3.Zero;
+        if (homingMissile) homingMissile.Velocity = Vector3.Zero;
         GameObject.SetActive(false);
-        if (resetVector) Transform.SetPositionAndRotation(resetVector!.Position, resetVector.Rotation);
+        if (resetVector) Transform.SetPositionAndRotation(resetVector.Position, resetVector.Rotation);
         var gm = GameMgr.gm;
-        if (gm && gm!.levelSelected == 1) gm.EnableSecondaryCam();
+        if (gm && gm.levelSelected == 1) gm.EnableSecondaryCam();
     }
 
     /// <summary>The Royal Fleet's missiles of missions 7 and 12 park themselves when they have not hit within 3 seconds.</summary>
@@ -95,8 +95,8 @@ public class EnemyMissile : Behaviour
     {
         yield return new WaitForSeconds(3f);
         if (!GameObject.ActiveSelf) yield break;
-        if (homingMissile) homingMissile!.Velocity = Vector3.Zero;
+        if (homingMissile) homingMissile.Velocity = Vector3.Zero;
         GameObject.SetActive(false);
-        if (resetVector) Transform.SetPositionAndRotation(resetVector!.Position, resetVector.Rotation);
+        if (resetVector) Transform.SetPositionAndRotation(resetVector.Position, resetVector.Rotation);
     }
 }

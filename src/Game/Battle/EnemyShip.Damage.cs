@@ -15,20 +15,20 @@ public partial class EnemyShip
     internal void Hit(GameObject other)
     {
         var box = GetComponent<BoxCollider>();
-        if (box && !box!.Enabled) return;
+        if (box && !box.Enabled) return;
 
         bool byPlayer;
         float damage;
         if (other.CompareTag(Missile))
         {
             var h = other.GetComponent<Homing>();
-            damage = h ? h!.damage : 0f;
+            damage = h ? h.damage : 0f;
             byPlayer = true;
         }
         else if (other.CompareTag(AllyMissile) || other.CompareTag(EnemyMissile))
         {
             var m = other.GetComponent<EnemyMissile>();
-            damage = m ? m!.damage : 0f;
+            damage = m ? m.damage : 0f;
             byPlayer = false;
         }
         else return;
@@ -56,50 +56,50 @@ public partial class EnemyShip
     void Sink(bool byPlayer)
     {
         var gm = GameMgr.gm;
-        var player = gm ? gm!.PlayerShip : null;
+        var player = gm ? gm.PlayerShip : null;
         if (byPlayer && player)
         {
-            var sight = player!.GetComponent<AcquireTarget>();
-            if (sight) sight!.target = null;
+            var sight = player.GetComponent<AcquireTarget>();
+            if (sight) sight.target = null;
         }
 
         shipDestroyed = true;
         var box = GetComponent<BoxCollider>();
-        if (box) box!.Enabled = false;
+        if (box) box.Enabled = false;
         SetAfloatParts(false);
-        var animation = anim ? anim!.GetComponent<Animation>() : null;
+        var animation = anim ? anim.GetComponent<Animation>() : null;
         if (animation)
         {
-            animation!.Enabled = true;
+            animation.Enabled = true;
             animation.Play(BattleNames.ShipDeathClip);
         }
 
         if (byPlayer && player)
         {
             // Parked missiles are reset too: each reset counts toward the launcher's refresh.
-            var launcher = player!.GetComponent<FireMissile>();
+            var launcher = player.GetComponent<FireMissile>();
             if (launcher)
             {
-                var missiles = launcher!.ShipMissiles;
+                var missiles = launcher.ShipMissiles;
                 for (int i = 0; i < missiles.Length; i++)
                 {
                     if (!missiles[i]) continue;
                     var h = missiles[i].GetComponent<Homing>();
-                    if (h) h!.ResetMissile();
+                    if (h) h.ResetMissile();
                 }
             }
         }
 
         StopFIringMissile();
         StartCoroutine(DisableShip());
-        if (gm) gm!.otherSounds(6);
-        if (byPlayer && gm) gm!.AdmiralBadge();
+        if (gm) gm.otherSounds(6);
+        if (byPlayer && gm) gm.AdmiralBadge();
     }
 
     void SetAfloatParts(bool shown)
     {
         if (!anim) return;
-        var t = anim!.Transform;
+        var t = anim.Transform;
         for (int i = 0; i < 4 && i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(shown);
     }
 
@@ -110,7 +110,7 @@ public partial class EnemyShip
         GameObject.SetActive(false);
         var gm = GameMgr.gm;
         if (!gm) yield break;
-        switch (gm!.levelSelected)
+        switch (gm.levelSelected)
         {
             case 1:
                 Respawn();
@@ -150,18 +150,18 @@ public partial class EnemyShip
         IsInCombat = false;
         shipDestroyed = false;
         Transform.Position = initialPOS;
-        if (anim) anim!.Transform.EulerAngles = initialAngles;
+        if (anim) anim.Transform.EulerAngles = initialAngles;
         Health = initialHealth;
         GameObject.SetActive(true);
-        var animation = anim ? anim!.GetComponent<Animation>() : null;
+        var animation = anim ? anim.GetComponent<Animation>() : null;
         if (animation)
         {
-            animation!.PlayAutomatically = false;
+            animation.PlayAutomatically = false;
             animation.Stop();
             animation.Enabled = false;
         }
         var box = GetComponent<BoxCollider>();
-        if (box) box!.Enabled = true;
+        if (box) box.Enabled = true;
         SetAfloatParts(true);
         for (int i = 1; i <= 4 && i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
     }
@@ -171,7 +171,7 @@ public partial class EnemyShip
         // Leaving the scene switches everything off: that is no loss.
         if (SceneManager.IsUnloading) return;
         var gm = GameMgr.gm;
-        if (!gm || gm!.levelSelected != 7 || !BattleNames.IsRoyalFleet(Name)) return;
+        if (!gm || gm.levelSelected != 7 || !BattleNames.IsRoyalFleet(Name)) return;
         gm.AllyShipDestroyed++;
         gm.GAMEOVER();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Salvo.Engine;
 
@@ -62,7 +61,7 @@ public partial class EnemyShip : Behaviour
         AssignTargetToShips();
         AssignTargetToMissiles();
         initialPOS = Transform.Position;
-        initialAngles = anim ? anim!.Transform.EulerAngles : Vector3.Zero;
+        initialAngles = anim ? anim.Transform.EulerAngles : Vector3.Zero;
         initialHealth = Health;
     }
 
@@ -76,7 +75,7 @@ public partial class EnemyShip : Behaviour
         health4benchmark = health3benchmark - quarter;
     }
 
-    int Mission => GameMgr.gm ? GameMgr.gm!.levelSelected : 0;
+    int Mission => GameMgr.gm ? GameMgr.gm.levelSelected : 0;
 
     /// <summary>Where the ship sails first, or whether it fights from where it lies.</summary>
     public void AssignTargetToShips()
@@ -114,7 +113,7 @@ public partial class EnemyShip : Behaviour
 
     void SailTo(Transform? destination)
     {
-        if (destination) RandomGeneratedPOS = destination!.Position;
+        if (destination) RandomGeneratedPOS = destination.Position;
     }
 
     void FightPlayer(GameMgr gm)
@@ -126,7 +125,7 @@ public partial class EnemyShip : Behaviour
     static Transform? PlayerShipTransform(GameMgr gm)
     {
         var ship = gm.PlayerShip;
-        return ship ? ship!.Transform : null;
+        return ship ? ship.Transform : null;
     }
 
     /// <summary>The fallback target of this ship's missiles; each launch still seeks its tag first.</summary>
@@ -154,7 +153,7 @@ public partial class EnemyShip : Behaviour
         {
             if (!Missiles[i]) continue;
             var m = Missiles[i].GetComponent<EnemyMissile>();
-            if (m) m!.target = targetPlayer;
+            if (m) m.target = targetPlayer;
         }
     }
 
@@ -233,14 +232,14 @@ public partial class EnemyShip : Behaviour
         {
             if (!Missiles[i]) continue;
             var m = Missiles[i].GetComponent<EnemyMissile>();
-            if (m) m!.ResetMissile();
+            if (m) m.ResetMissile();
         }
     }
 
     /// <summary>A random destination in the battle area; available to the scene.</summary>
     public void GenerateRandomValue()
     {
-        RandomGeneratedPOS = new Vector3(Rng.Range(-805, 987), 0.17f, Rng.Range(207, 656));
-        if (testOBJ) testOBJ!.Position = RandomGeneratedPOS;
+        RandomGeneratedPOS = randomPoint.RandomDestination();
+        if (testOBJ) testOBJ.Position = RandomGeneratedPOS;
     }
 }

@@ -28,14 +28,14 @@ public class FireMissile : Behaviour
     public void fireMissiles()
     {
         var sight = GetComponent<AcquireTarget>();
-        if (!sight || !sight!.target) return;
+        if (!sight || !sight.target) return;
         for (int i = 0; i < maxMissilesToFire; i++)
         {
             StartCoroutine(LaunchMissileWithDelay(i, delay));
             delay += Stagger;
         }
         justOnce = true;
-        if (fireMissileButton) fireMissileButton!.SetActive(false);
+        if (fireMissileButton) fireMissileButton.SetActive(false);
     }
 
     public IEnumerator LaunchMissileWithDelay(int index, float delay)
@@ -45,13 +45,13 @@ public class FireMissile : Behaviour
         var missile = ShipMissiles[index];
         missile.SetActive(true);
         var body = MissileCollider(missile);
-        if (body) body!.Enabled = true;
+        if (body) body.Enabled = true;
     }
 
     public IEnumerator RefreshMissiles()
     {
         yield return new WaitForSeconds(refreshTime);
-        if (fireMissileButton) fireMissileButton!.SetActive(true);
+        if (fireMissileButton) fireMissileButton.SetActive(true);
         delay = 0f;
     }
 
@@ -65,7 +65,7 @@ public class FireMissile : Behaviour
         {
             if (!ShipMissiles[i]) continue;
             var rb = ShipMissiles[i].GetComponent<Rigidbody>();
-            if (rb) rb!.Velocity = Vector3.Zero;
+            if (rb) rb.Velocity = Vector3.Zero;
         }
         StartCoroutine(RefreshMissiles());
     }

@@ -13,12 +13,12 @@ public partial class GameMgr
     /// <summary>Where the next-mission action goes after the last mission.</summary>
     public const string MenuScene = "menu";
 
-    ShipController? Controller => PlayerShip ? PlayerShip!.GetComponent<ShipController>() : null;
+    ShipController? Controller => PlayerShip ? PlayerShip.GetComponent<ShipController>() : null;
 
     void StopPlayerShip()
     {
-        var body = PlayerShip ? PlayerShip!.GetComponent<Rigidbody>() : null;
-        if (body) body!.Velocity = Vector3.Zero;
+        var body = PlayerShip ? PlayerShip.GetComponent<Rigidbody>() : null;
+        if (body) body.Velocity = Vector3.Zero;
     }
 
     /// <summary>Throttle press. Forward toggles cruising: every other release of it leaves the ship running.</summary>
@@ -27,12 +27,12 @@ public partial class GameMgr
         var c = Controller;
         if (value == 1)
         {
-            if (c) c!.ForwardButtonPressed = true;
+            if (c) c.ForwardButtonPressed = true;
             stopShip = !stopShip;
         }
         else if (value == 2)
         {
-            if (c) c!.BackwardButtonPressed = true;
+            if (c) c.BackwardButtonPressed = true;
             stopShip = true;
         }
     }
@@ -42,12 +42,12 @@ public partial class GameMgr
         var c = Controller;
         if (stopShip)
         {
-            if (c) c!.YParameter = 0f;
+            if (c) c.YParameter = 0f;
             StopPlayerShip();
         }
         if (!c) return;
-        if (value == 1) c!.ForwardButtonPressed = false;
-        else if (value == 2) c!.BackwardButtonPressed = false;
+        if (value == 1) c.ForwardButtonPressed = false;
+        else if (value == 2) c.BackwardButtonPressed = false;
     }
 
     /// <summary>Steering press; the ship's drift is killed before the turn starts.</summary>
@@ -56,15 +56,15 @@ public partial class GameMgr
         StopPlayerShip();
         var c = Controller;
         if (!c) return;
-        if (value == 1) c!.RightButtonPressed = true;
-        else if (value == 2) c!.LeftButtonPressed = true;
+        if (value == 1) c.RightButtonPressed = true;
+        else if (value == 2) c.LeftButtonPressed = true;
     }
 
     public void HorizontalButtonUp(int value)
     {
         var c = Controller;
         if (!c) return;
-        c!.XParameter = 0f;
+        c.XParameter = 0f;
         if (value == 1) c.RightButtonPressed = false;
         else if (value == 2) c.LeftButtonPressed = false;
     }
@@ -72,8 +72,8 @@ public partial class GameMgr
     /// <summary>Fire button: a salvo if the sight has a lock; the launch sound plays either way.</summary>
     public void FireMissile()
     {
-        var launcher = PlayerShip ? PlayerShip!.GetComponent<FireMissile>() : null;
-        if (launcher) launcher!.fireMissiles();
+        var launcher = PlayerShip ? PlayerShip.GetComponent<FireMissile>() : null;
+        if (launcher) launcher.fireMissiles();
         PlayOnce(otherSoundsAudioSrc, explosion_clip);
     }
 
@@ -81,15 +81,15 @@ public partial class GameMgr
     {
         RequestInterstitial();
         Time.TimeScale = 0f;
-        if (ControlsPanel) ControlsPanel!.SetActive(false);
-        if (PausePanel) PausePanel!.SetActive(true);
+        if (ControlsPanel) ControlsPanel.SetActive(false);
+        if (PausePanel) PausePanel.SetActive(true);
     }
 
     public void ResumeGame()
     {
         Time.TimeScale = 1f;
-        if (ControlsPanel) ControlsPanel!.SetActive(true);
-        if (PausePanel) PausePanel!.SetActive(false);
+        if (ControlsPanel) ControlsPanel.SetActive(true);
+        if (PausePanel) PausePanel.SetActive(false);
     }
 
     public void LoadScene(string name)
@@ -130,24 +130,24 @@ public partial class GameMgr
 
     static void PlayOnce(AudioSource? source, AudioClip? clip)
     {
-        if (source && clip != null) source!.PlayOneShot(clip);
+        if (source && clip != null) source.PlayOneShot(clip);
     }
 
     /// <summary>Ads go through the placement component; a battle started on its own has none, and asks for nothing.</summary>
     static void RequestInterstitial()
     {
-        if (AdsManager.instance) AdsManager.instance!.ShowInterstitial();
+        if (AdsManager.instance) AdsManager.instance.ShowInterstitial();
     }
 
     public void AdmiralBadge()
     {
-        if (admiralBadge) admiralBadge!.SetActive(true);
+        if (admiralBadge) admiralBadge.SetActive(true);
         StartCoroutine(setOff());
     }
 
     public IEnumerator setOff()
     {
         yield return new WaitForSeconds(ShortShowSeconds);
-        if (admiralBadge) admiralBadge!.SetActive(false);
+        if (admiralBadge) admiralBadge.SetActive(false);
     }
 }

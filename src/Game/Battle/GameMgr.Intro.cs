@@ -25,10 +25,10 @@ public partial class GameMgr
         if (!IsMission(levelSelected)) return;
         if (HasIntro(levelSelected))
         {
-            if (skipAnimButton) skipAnimButton!.SetActive(true);
+            if (skipAnimButton) skipAnimButton.SetActive(true);
         }
-        else if (ControlsPanel) ControlsPanel!.SetActive(true);
-        if (ObjectivesPanel) ObjectivesPanel!.SetActive(false);
+        else if (ControlsPanel) ControlsPanel.SetActive(true);
+        if (ObjectivesPanel) ObjectivesPanel.SetActive(false);
     }
 
     /// <summary>
@@ -44,7 +44,7 @@ public partial class GameMgr
 
     public void DisableCamAnimation()
     {
-        if (skipAnimButton) skipAnimButton!.SetActive(false);
+        if (skipAnimButton) skipAnimButton.SetActive(false);
         // Stops the badge and mission 14 routines too.
         StopAllCoroutines();
         if (HasIntro(levelSelected)) EndIntro();
@@ -81,21 +81,21 @@ public partial class GameMgr
                 Deactivate(Level10Objects, 12, 13);
                 break;
         }
-        if (ControlsPanel) ControlsPanel!.SetActive(true);
+        if (ControlsPanel) ControlsPanel.SetActive(true);
     }
 
     public void EnableSecondaryCam()
     {
         if (!justOnce2) return;
         justOnce2 = false;
-        if (Level1SecondaryCam) Level1SecondaryCam!.SetActive(true);
+        if (Level1SecondaryCam) Level1SecondaryCam.SetActive(true);
         StartCoroutine(DisableCam());
     }
 
     public IEnumerator DisableCam()
     {
         yield return new WaitForSeconds(ShortShowSeconds);
-        if (Level1SecondaryCam) Level1SecondaryCam!.SetActive(false);
+        if (Level1SecondaryCam) Level1SecondaryCam.SetActive(false);
     }
 
     // ---- index helpers: inclusive ranges into a mission array ----------------------------------
@@ -113,7 +113,7 @@ public partial class GameMgr
         for (int i = first; i <= last; i++)
         {
             var ship = Ship(objects, i);
-            if (ship) ship!.Enabled = enabled;
+            if (ship) ship.Enabled = enabled;
         }
     }
 
@@ -122,7 +122,7 @@ public partial class GameMgr
         for (int i = first; i <= last; i++)
         {
             var ship = Ship(objects, i);
-            if (ship) ship!.StopFIringMissile();
+            if (ship) ship.StopFIringMissile();
         }
     }
 

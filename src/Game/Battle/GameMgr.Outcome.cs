@@ -24,7 +24,7 @@ public partial class GameMgr
         switch (levelSelected)
         {
             case 1:
-                if (Level1Target && Level1Target!.GameObject.GetComponent<BaseHealth>() is { } b && b.health > 0f) LevelCompleted();
+                if (Level1Target && Level1Target.GameObject.GetComponent<BaseHealth>() is { } b && b.health > 0f) LevelCompleted();
                 else GAMEOVER();
                 break;
             case 3:
@@ -36,7 +36,7 @@ public partial class GameMgr
             case 5:
                 if (EnemyShipsDestroyed == 4)
                 {
-                    if (MainCamera) MainCamera!.SetActive(false);
+                    if (MainCamera) MainCamera.SetActive(false);
                     Show(Level5SecondaryCamera);
                     Show(RoyalFleetShip1);
                     Show(RoyalFleetShip2);
@@ -63,19 +63,19 @@ public partial class GameMgr
 
     static void Show(GameObject? o)
     {
-        if (o) o!.SetActive(true);
+        if (o) o.SetActive(true);
     }
 
     static float AllyHealth(Transform? t)
     {
-        var ally = t ? t!.GameObject.GetComponent<staticAllyShip>() : null;
-        return ally ? ally!.health : 0f;
+        var ally = t ? t.GameObject.GetComponent<staticAllyShip>() : null;
+        return ally ? ally.health : 0f;
     }
 
     float PlayerHealth()
     {
-        var h = PlayerShip ? PlayerShip!.GetComponent<ShipHealth>() : null;
-        return h ? h!.Health : 0f;
+        var h = PlayerShip ? PlayerShip.GetComponent<ShipHealth>() : null;
+        return h ? h.Health : 0f;
     }
 
     public void LevelCompleted()
@@ -83,13 +83,13 @@ public partial class GameMgr
         if (Outcome == MissionOutcome.Undecided)
         {
             Outcome = MissionOutcome.Won;
-            if (BGAudioSrc) BGAudioSrc!.Volume = 0f;
+            if (BGAudioSrc) BGAudioSrc.Volume = 0f;
             otherSounds(3);
             RequestInterstitial();
             Show(LevelCompletePanel);
-            if (ControlsPanel) ControlsPanel!.SetActive(false);
+            if (ControlsPanel) ControlsPanel.SetActive(false);
             GemsCoinsAwarded();
-            Progress.UnlockAfterVictory(maxLevels);
+            Progress.UnlockAfterVictory(maxLevels, levelSelection.loadedLevelno);
         }
         if (!IsMission(levelSelected)) return;
         Log.Info($"Level {levelSelected} Completed");
@@ -136,8 +136,8 @@ public partial class GameMgr
             x = Progress.Coins + coins;
             Progress.Coins = x;
         }
-        if (coinsText) coinsText!.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (gemsText) gemsText!.Value = gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coinsText) coinsText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gemsText) gemsText.Value = gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void GAMEOVER()
@@ -145,7 +145,7 @@ public partial class GameMgr
         if (Outcome == MissionOutcome.Undecided)
         {
             Outcome = MissionOutcome.Lost;
-            if (BGAudioSrc) BGAudioSrc!.Volume = 0f;
+            if (BGAudioSrc) BGAudioSrc.Volume = 0f;
             otherSounds(4);
             RequestInterstitial();
             Show(LevelFailPanel);
@@ -154,8 +154,8 @@ public partial class GameMgr
         switch (levelSelected)
         {
             case 1:
-                var box = Level1Target ? Level1Target!.GameObject.GetComponent<BoxCollider>() : null;
-                if (box) box!.Enabled = false;
+                var box = Level1Target ? Level1Target.GameObject.GetComponent<BoxCollider>() : null;
+                if (box) box.Enabled = false;
                 break;
             case 2:
                 if (!Once()) break;
@@ -261,7 +261,7 @@ public partial class GameMgr
 
     void HideControls()
     {
-        if (ControlsPanel) ControlsPanel!.SetActive(false);
+        if (ControlsPanel) ControlsPanel.SetActive(false);
     }
 
     /// <summary>Mission 14: the warships go quiet half a second after the loss and stop firing 3 seconds later.</summary>
@@ -276,10 +276,10 @@ public partial class GameMgr
     /// <summary>The player's ship plays its death animation.</summary>
     void SinkPlayerShip()
     {
-        var ship = PlayerShip ? PlayerShip!.GetComponent<GameShip>() : null;
-        var animation = ship ? ship!.destroyAnimation : null;
+        var ship = PlayerShip ? PlayerShip.GetComponent<GameShip>() : null;
+        var animation = ship ? ship.destroyAnimation : null;
         if (!animation) return;
-        animation!.Enabled = true;
+        animation.Enabled = true;
         animation.PlayAutomatically = false;
         animation.Play(BattleNames.ShipDeathClip);
     }
@@ -290,21 +290,21 @@ public partial class GameMgr
         {
             var ship = Ship(objects, i);
             if (!ship) continue;
-            ship!.Enabled = false;
+            ship.Enabled = false;
             ship.StopFIringMissile();
         }
     }
 
     static void StopShipOn(Transform? t)
     {
-        var ship = t ? t!.GameObject.GetComponent<EnemyShip>() : null;
-        if (ship) ship!.StopFIringMissile();
+        var ship = t ? t.GameObject.GetComponent<EnemyShip>() : null;
+        if (ship) ship.StopFIringMissile();
     }
 
     static void StopClock(GameObject[] objects, int index)
     {
         if (index >= objects.Length || !objects[index]) return;
         var clock = objects[index].GetComponent<time>();
-        if (clock) clock!.gameOver = true;
+        if (clock) clock.gameOver = true;
     }
 }

@@ -93,7 +93,10 @@ public partial class GameMgr : Behaviour
     {
         if (!gm) gm = this;
         levelSelected = levelSelection.loadedLevelno;
-        vehicleSelected = Progress.CarChosed;
+        // A ship browsed in the shipyard but not bought does not sail; the briefing said which one does.
+        vehicleSelected = Progress.OwnedShipNearest(Progress.CarChosed);
+        if (vehicleSelected != Progress.CarChosed)
+            Log.Info($"ship {Progress.CarChosed} is not owned: ship {vehicleSelected} sails instead");
         ActivateObjectivesPanel();
         SetPlayerAttributes();
         ActivatePlayer();
@@ -110,9 +113,9 @@ public partial class GameMgr : Behaviour
     public void ActivateObjectivesPanel()
     {
         Time.TimeScale = 0f;
-        if (ObjectivesPanel) ObjectivesPanel!.SetActive(true);
+        if (ObjectivesPanel) ObjectivesPanel.SetActive(true);
         int i = levelSelected - 1;
-        if (objectiveText && i >= 0 && i < objectiveString.Length) objectiveText!.Value = objectiveString[i];
+        if (objectiveText && i >= 0 && i < objectiveString.Length) objectiveText.Value = objectiveString[i];
     }
 
     /// <summary>The stored health and missile damage of the chosen ship; speed is not applied in battle.</summary>
@@ -120,23 +123,23 @@ public partial class GameMgr : Behaviour
     {
         int n = vehicleSelected;
         if (!Progress.IsShipNumber(n) || !PlayerShip) return;
-        var ship = PlayerShip!;
+        var ship = PlayerShip;
         var health = ship.GetComponent<ShipHealth>();
-        if (health) health!.Health = Progress.GetShipHealth(n);
+        if (health) health.Health = Progress.GetShipHealth(n);
         var launcher = ship.GetComponent<FireMissile>();
         if (!launcher) return;
-        var missiles = launcher!.ShipMissiles;
+        var missiles = launcher.ShipMissiles;
         for (int i = 0; i < missiles.Length; i++)
         {
             if (!missiles[i]) continue;
             var h = missiles[i].GetComponent<Homing>();
-            if (h) h!.damage = Progress.GetShipDamageBattle(n);
+            if (h) h.damage = Progress.GetShipDamageBattle(n);
         }
     }
 
     public void ActivatePlayer()
     {
-        if (PlayerShip) PlayerShip!.SetActive(true);
+        if (PlayerShip) PlayerShip.SetActive(true);
     }
 
     public void ActivateLevelObjects()
@@ -147,10 +150,10 @@ public partial class GameMgr : Behaviour
                 ActivateTarget(Level1Target);
                 ActivateAll(Level1Objects);
                 otherSounds(5);
-                if (UiShipHealthImage) UiShipHealthImage!.SetActive(false);
+                if (UiShipHealthImage) UiShipHealthImage.SetActive(false);
                 for (int i = 0; i < ControlButtons.Length; i++)
                     if (ControlButtons[i]) ControlButtons[i].SetActive(false);
-                if (TimeObject) TimeObject!.SetActive(true);
+                if (TimeObject) TimeObject.SetActive(true);
                 break;
             case 2:
                 ActivateAll(Level2Objects);
@@ -164,7 +167,7 @@ public partial class GameMgr : Behaviour
             case 4:
                 ActivateTarget(Level4Target);
                 ActivateAll(Level4Objects);
-                if (TimeObject) TimeObject!.SetActive(true);
+                if (TimeObject) TimeObject.SetActive(true);
                 break;
             case 5:
                 ActivateAll(Level5Objects);
@@ -190,7 +193,7 @@ public partial class GameMgr : Behaviour
             case 11:
                 ActivateTarget(Level11Target);
                 ActivateAll(Level11Objects);
-                if (TimeObject) TimeObject!.SetActive(true);
+                if (TimeObject) TimeObject.SetActive(true);
                 break;
             case 12:
             case 14:
@@ -199,7 +202,7 @@ public partial class GameMgr : Behaviour
                 break;
             case 13:
                 ActivateAll(Level13Objects);
-                if (TimeObject) TimeObject!.SetActive(true);
+                if (TimeObject) TimeObject.SetActive(true);
                 break;
         }
     }
@@ -215,7 +218,7 @@ public partial class GameMgr : Behaviour
 
     static void ActivateTarget(Transform? t)
     {
-        if (t) t!.GameObject.SetActive(true);
+        if (t) t.GameObject.SetActive(true);
     }
 
     static void ActivateAll(GameObject[] objects)
@@ -238,6 +241,6 @@ public partial class GameMgr : Behaviour
         if (!IsMission(levelSelected) || !PlayerShip) return;
         var pose = s_startPoses[levelSelected - 1];
         if (pose is not Vector3 p) return;
-        PlayerShip!.Transform.SetPositionAndRotation(new Vector3(p.X, 0f, p.Y), Rotation.Euler(0f, p.Z, 0f));
+        PlayerShip.Transform.SetPositionAndRotation(new Vector3(p.X, 0f, p.Y), Rotation.Euler(0f, p.Z, 0f));
     }
 }

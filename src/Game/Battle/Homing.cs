@@ -34,9 +34,9 @@ public class Homing : Behaviour
     internal void Hit(GameObject other, Vector3 point)
     {
         if (!other.CompareTag(Target)) return;
-        if (GameMgr.gm) GameMgr.gm!.otherSounds(1);
+        if (GameMgr.gm) GameMgr.gm.otherSounds(1);
         if (explosionParticles != null)
-            explosionParticles.Spawn(point, resetVector ? resetVector!.Rotation : Quaternion.Identity);
+            explosionParticles.Spawn(point, resetVector ? resetVector.Rotation : Quaternion.Identity);
         ResetMissile();
     }
 
@@ -44,11 +44,11 @@ public class Homing : Behaviour
     public void ResetMissile()
     {
         var launcher = Transform.Root.GameObject.GetComponent<FireMissile>();
-        if (launcher) launcher!.missilesDisabled++;
+        if (launcher) launcher.missilesDisabled++;
         GameObject.SetActive(false);
         var body = FireMissile.MissileCollider(GameObject);
-        if (body) body!.Enabled = false;
-        if (resetVector) Transform.SetPositionAndRotation(resetVector!.Position, resetVector.Rotation);
+        if (body) body.Enabled = false;
+        if (resetVector) Transform.SetPositionAndRotation(resetVector.Position, resetVector.Rotation);
         target = null;
     }
 
@@ -57,8 +57,8 @@ public class Homing : Behaviour
     {
         yield return new WaitForSeconds(3f);
         if (!GameObject.ActiveSelf) yield break;
-        if (homingMissile) homingMissile!.Velocity = Vector3.Zero;
+        if (homingMissile) homingMissile.Velocity = Vector3.Zero;
         GameObject.SetActive(false);
-        if (resetVector) Transform.SetPositionAndRotation(resetVector!.Position, resetVector.Rotation);
+        if (resetVector) Transform.SetPositionAndRotation(resetVector.Position, resetVector.Rotation);
     }
 }

@@ -19,9 +19,9 @@ public class MissileAngle : Behaviour
 
     protected override void Update()
     {
-        if (!targetScript || !targetScript!.target) return;
+        if (!targetScript || !targetScript.target) return;
         target = targetScript.target;
-        Vector3 to = target!.Position - Transform.Position;
+        Vector3 to = target.Position - Transform.Position;
         Vector3 dir = Vec3.RotateTowards(Transform.Forward, to, TurnRate * Time.DeltaTime, 0f);
         Transform.Rotation = Rotation.LookRotation(dir, Vector3.UnitY);
     }

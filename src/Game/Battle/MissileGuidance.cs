@@ -18,11 +18,11 @@ internal static class MissileGuidance
             Log.Info(NoTargetLine);
             return;
         }
-        body!.Velocity = self.Forward * speed;
+        body.Velocity = self.Forward * speed;
         // The turn limit steers the missile; a spin picked up from a hit (and kept while parked) would
         // outrun it and leave the missile circling.
         body.AngularVelocity = Vector3.Zero;
-        var look = Rotation.LookRotation(target!.Position - self.Position, Vector3.UnitY);
+        var look = Rotation.LookRotation(target.Position - self.Position, Vector3.UnitY);
         body.MoveRotation(Rotation.RotateTowards(body.Rotation, look, MathF.Max(0f, turnDegrees) * Mathf.Deg2Rad));
     }
 

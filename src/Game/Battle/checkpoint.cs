@@ -11,7 +11,7 @@ public class checkpoint : Behaviour
     {
         var gm = GameMgr.gm;
         if (!gm) return;
-        int m = gm!.levelSelected;
+        int m = gm.levelSelected;
         if ((m == 8 || m == 14) && other.CompareTag(Player)) gm.LevelCompleted();
     }
 }

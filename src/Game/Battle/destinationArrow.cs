@@ -15,7 +15,7 @@ public class destinationArrow : Behaviour
     protected override void Update()
     {
         if (!trs || !target) return;
-        var dir = Vec3.RotateTowards(trs!.Forward, target!.Position - trs.Position, speed * Time.DeltaTime, 0f);
+        var dir = Vec3.RotateTowards(trs.Forward, target.Position - trs.Position, speed * Time.DeltaTime, 0f);
         trs.Rotation = Rotation.LookRotation(dir, Vec3.Up);
     }
 }

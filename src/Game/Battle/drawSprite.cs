@@ -20,13 +20,13 @@ public class drawSprite : Behaviour
     protected override void OnGUI()
     {
         if (targetTexture == null || !drawTargetTexture || !Cam) return;
-        var cam = Cam!.Transform;
+        var cam = Cam.Transform;
         Vector3 d = Vec3.Normalized(Transform.Position - cam.Position);
         if (Vector3.Dot(d, cam.Forward) <= MinFacing) return;
         var main = Camera.Main;
         if (!main) return;
         // The object's local position, as the marker was laid out for objects at the scene root.
-        Vector3 sp = main!.WorldToScreenPoint(Transform.LocalPosition);
+        Vector3 sp = main.WorldToScreenPoint(Transform.LocalPosition);
         float w = targetTexture.Width, h = targetTexture.Height;
         Gui.DrawTexture(new Rect(sp.X - w / ratioX, Screen.Height - sp.Y - h / ratioY, 2f * w, 2f * h), targetTexture);
     }

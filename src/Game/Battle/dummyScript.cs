@@ -21,12 +21,12 @@ public class dummyScript : Behaviour
     {
         var gm = GameMgr.gm;
         if (!gm) return;
-        switch (gm!.levelSelected)
+        switch (gm.levelSelected)
         {
             case 2:
                 if (!other.CompareTag(Player)) return;
                 Wake(EnemyShip);
-                if (TargetIcon) TargetIcon!.SetActive(false);
+                if (TargetIcon) TargetIcon.SetActive(false);
                 GameObject.SetActive(false);
                 break;
             case 5:
@@ -51,12 +51,12 @@ public class dummyScript : Behaviour
     internal void Rammed(GameObject other)
     {
         var gm = GameMgr.gm;
-        if (!gm || (gm!.levelSelected != 8 && gm.levelSelected != 14) || !other.CompareTag(Player)) return;
+        if (!gm || (gm.levelSelected != 8 && gm.levelSelected != 14) || !other.CompareTag(Player)) return;
         Wake(EnemyShip);
         var collider = GetComponent<MeshCollider>();
-        if (collider) collider!.Enabled = false;
+        if (collider) collider.Enabled = false;
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer) renderer!.Enabled = false;
+        if (renderer) renderer.Enabled = false;
         StartCoroutine(GameOverWithDelay());
     }
 
@@ -65,13 +65,13 @@ public class dummyScript : Behaviour
         yield return new WaitForSeconds(GameOverDelay);
         GameObject.SetActive(false);
         // Deactivating stops this routine at its next wait; there is none, so the report still goes out.
-        if (GameMgr.gm) GameMgr.gm!.GAMEOVER();
+        if (GameMgr.gm) GameMgr.gm.GAMEOVER();
     }
 
     static void Wake(GameObject? ship)
     {
-        var e = ship ? ship!.GetComponent<EnemyShip>() : null;
-        if (e) e!.Enabled = true;
+        var e = ship ? ship.GetComponent<EnemyShip>() : null;
+        if (e) e.Enabled = true;
     }
 
     static void WakeAll(GameObject[] ships)

@@ -12,6 +12,6 @@ public class rayRotation : Behaviour
 
     protected override void Update()
     {
-        if (trs && target) trs!.EulerAngles = target!.EulerAngles;
+        if (trs && target) trs.EulerAngles = target.EulerAngles;
     }
 }

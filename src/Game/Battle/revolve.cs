@@ -15,7 +15,7 @@ public class revolve : Behaviour
     protected override void Update()
     {
         if (!trs) return;
-        Vector3 e = trs!.EulerAngles;
+        Vector3 e = trs.EulerAngles;
         trs.EulerAngles = new Vector3(e.X, e.Y, e.Z + speed * Time.DeltaTime);
     }
 }

@@ -23,7 +23,7 @@ public class staticAllyShip : Behaviour
         originalHealth = health;
         if (HealthBar)
         {
-            HealthBar!.Enabled = true;
+            HealthBar.Enabled = true;
             var t = HealthBar.Transform;
             if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(true);
         }
@@ -33,23 +33,16 @@ public class staticAllyShip : Behaviour
 
     internal void Hit(GameObject other)
     {
-        if (!other.CompareTag(EnemyMissile)) return;
-        float damage = MissileDamage.Of(other);
-        if (health > 0f)
-        {
-            health -= damage;
-            if (HealthBar) HealthBar!.FillAmount = health / originalHealth;
-            return;
-        }
+        if (MissileDamage.TryDamage(other, EnemyMissile, ref health, originalHealth, HealthBar, out bool hit) || !hit) return;
         // As with the player's ship, the missile after the one that emptied the bar reports the loss.
         if (!justOnce) return;
         var gm = GameMgr.gm;
-        if (gm) gm!.otherSounds(6);
+        if (gm) gm.otherSounds(6);
         justOnce = false;
-        if (gm) gm!.GAMEOVER();
+        if (gm) gm.GAMEOVER();
         if (anim)
         {
-            anim!.Enabled = true;
+            anim.Enabled = true;
             anim.Play(BattleNames.ShipDeathClip);
         }
         StartCoroutine(AutoDisable());
@@ -57,7 +50,7 @@ public class staticAllyShip : Behaviour
 
     public IEnumerator AutoDisable()
     {
-        if (!GameMgr.gm || GameMgr.gm!.levelSelected != 10) yield break;
+        if (!GameMgr.gm || GameMgr.gm.levelSelected != 10) yield break;
         yield return new WaitForSeconds(RemoveAfterSeconds);
         GameObject.SetActive(false);
     }

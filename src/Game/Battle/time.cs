@@ -41,7 +41,7 @@ public class time : Behaviour
     protected override void Start()
     {
         var gm = GameMgr.gm;
-        SetTime(gm ? gm!.levelSelected : levelno);
+        SetTime(gm ? gm.levelSelected : levelno);
     }
 
     protected override void Update() => StartTime();
@@ -71,8 +71,8 @@ public class time : Behaviour
         seconds = (int)secondsInFloat;
         // A whole minute waiting behind the paused objectives reads 60 seconds: show it as the minute above.
         bool fullMinute = seconds >= 60;
-        if (secondsText) secondsText!.Value = Number(fullMinute ? seconds - 60 : seconds);
-        if (minutesText) minutesText!.Value = Minutes(fullMinute ? minutes + 1f : minutes);
+        if (secondsText) secondsText.Value = Number(fullMinute ? seconds - 60 : seconds);
+        if (minutesText) minutesText.Value = Minutes(fullMinute ? minutes + 1f : minutes);
 
         if (secondsInFloat <= 0f)
         {
@@ -88,7 +88,7 @@ public class time : Behaviour
             }
         }
 
-        if (minutes <= 0f && secondsInFloat < WarningSeconds && secondsText) secondsText!.Color = Color.Red;
+        if (minutes <= 0f && secondsInFloat < WarningSeconds && secondsText) secondsText.Color = Color.Red;
     }
 
     void Report()
@@ -98,10 +98,10 @@ public class time : Behaviour
         switch (levelno)
         {
             case 1: case 4: case 11:
-                gm!.CheckForLevelComplete();
+                gm.CheckForLevelComplete();
                 break;
             case 13:
-                if (gm!.EnemyShipsDestroyed == 4) gm.LevelCompleted();
+                if (gm.EnemyShipsDestroyed == 4) gm.LevelCompleted();
                 else gm.GAMEOVER();
                 break;
         }

@@ -18,13 +18,13 @@ public class AdsManager : Behaviour
     /// <summary>An interstitial through the live wrapper; nothing at all when there is none (a battle started directly).</summary>
     public static void PlaceInterstitial()
     {
-        if (instance) instance!.ShowInterstitial();
+        if (instance) instance.ShowInterstitial();
     }
 
     /// <summary>A rewarded video through the live wrapper; nothing at all when there is none.</summary>
     public static void PlaceRewarded()
     {
-        if (instance) instance!.ShowRewarded();
+        if (instance) instance.ShowRewarded();
     }
 
     protected override void Awake()
@@ -112,7 +112,7 @@ public class AdsManager : Behaviour
             Progress.Coins = Progress.Coins + RewardCoins;
             Log.Info($"AdsManager: rewarded video paid {RewardCoins} coins; coins now {Progress.Coins}");
             // The only rewarded placement is in the menu, so the menu is there to show the new balance.
-            if (startMenu.instance) startMenu.instance!.UpdateCashOrGold();
+            if (startMenu.instance) startMenu.instance.UpdateCashOrGold();
             return;
         }
         LogEvent("rewarded video", e);

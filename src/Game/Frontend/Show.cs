@@ -8,21 +8,21 @@ internal static class Show
 {
     public static void Panel(GameObject? panel, bool active)
     {
-        if (panel) panel!.SetActive(active);
+        if (panel) panel.SetActive(active);
     }
 
     public static void Label(Text? text, string value)
     {
-        if (text) text!.Value = value;
+        if (text) text.Value = value;
     }
 
     public static void Number(Text? text, int value)
     {
-        if (text) text!.Value = Numbers.Plain(value);
+        if (text) text.Value = Numbers.Plain(value);
     }
 
     public static void Fill(Image? image, float amount)
     {
-        if (image) image!.FillAmount = amount;
+        if (image) image.FillAmount = amount;
     }
 }

@@ -1,4 +1,3 @@
-using Salvo.Engine;
 using Salvo.Engine.Ui;
 
 namespace Salvo.Game;

@@ -69,6 +69,16 @@ public class startMenu : Behaviour
         Show.Panel(StartPanel, true);
     }
 
+    /// <summary>Any key or click ends the logo early; the logo's routine then has nothing left to do.</summary>
+    public void SkipLogo()
+    {
+        if (!startLogo || !startLogo.ActiveSelf) return;
+        StopAllCoroutines();
+        showSplashScreen = false;
+        Show.Panel(startLogo, false);
+        Show.Panel(StartPanel, true);
+    }
+
     public void PlayButton()
     {
         Show.Panel(StartPanel, false);
@@ -121,8 +131,8 @@ public class startMenu : Behaviour
         if (x == 1) volume = 1f;
         else if (x == 2) volume = 0f;
         else return;
-        if (adsrc) adsrc!.Volume = volume;
-        if (buttonClickAudioSrc) buttonClickAudioSrc!.Volume = volume;
+        if (adsrc) adsrc.Volume = volume;
+        if (buttonClickAudioSrc) buttonClickAudioSrc.Volume = volume;
     }
 
     public void RateAndMoreApps(int x)
@@ -145,14 +155,14 @@ public class startMenu : Behaviour
 
     public void ButtonClickSound()
     {
-        if (buttonClickAudioSrc) buttonClickAudioSrc!.PlayOneShot(buttonClickSound);
+        if (buttonClickAudioSrc) buttonClickAudioSrc.PlayOneShot(buttonClickSound);
     }
 
     public void ChangeSound(int x)
     {
         AudioClip? clip = x switch { 1 => mainMenu_clip, 2 => store_clip, 3 => dockyard_clip, _ => null };
         if (x < 1 || x > 3 || !adsrc) return;
-        adsrc!.Clip = clip;
+        adsrc.Clip = clip;
         adsrc.Play();
     }
 

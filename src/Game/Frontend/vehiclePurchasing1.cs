@@ -40,7 +40,7 @@ public class vehiclePurchasing1 : Behaviour
 
     protected override void Start()
     {
-        if (vehicleSelectionPanel) adsrc = vehicleSelectionPanel!.GetComponent<AudioSource>();
+        if (vehicleSelectionPanel) adsrc = vehicleSelectionPanel.GetComponent<AudioSource>();
         // The first and the last ship are always owned.
         Progress.SetCarStatus(1, 1);
         Progress.SetCarStatus(maxVehicles, 1);
@@ -95,7 +95,7 @@ public class vehiclePurchasing1 : Behaviour
         Show.Number(coins_text, coins);
         Progress.SetCarStatus(selectedCar, 1);
         CarStatus(selectedCar);
-        if (adsrc) adsrc!.PlayOneShot(shipUnlockedSound);
+        if (adsrc) adsrc.PlayOneShot(shipUnlockedSound);
     }
 
     public void NextButton()
@@ -173,8 +173,8 @@ public class vehiclePurchasing1 : Behaviour
     int PriceOf(int n)
     {
         var model = At(vehicles, n - 1);
-        var p = model ? model!.GetComponent<vehiclePrice>() : null;
-        return p ? p!.price : 0;
+        var p = model ? model.GetComponent<vehiclePrice>() : null;
+        return p ? p.price : 0;
     }
 
     static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;

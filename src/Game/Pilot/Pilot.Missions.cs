@@ -40,7 +40,7 @@ public sealed partial class Pilot
                 var vol = SightVolume(go.Transform);
                 if (vol != null)
                 {
-                    mEnemies.Add(es!);
+                    mEnemies.Add(es);
                     mSightVolumes.Add(vol);
                 }
             }
@@ -52,8 +52,8 @@ public sealed partial class Pilot
 
     void AddAlly(Transform? t)
     {
-        var a = t && t!.GameObject.ActiveInHierarchy ? t.GameObject.GetComponent<staticAllyShip>() : null;
-        if (a && !mAllies.Contains(a!)) mAllies.Add(a!);
+        var a = t && t.GameObject.ActiveInHierarchy ? t.GameObject.GetComponent<staticAllyShip>() : null;
+        if (a && !mAllies.Contains(a)) mAllies.Add(a);
     }
 
     /// <summary>The child the sight locks on; allies have none.</summary>
@@ -65,7 +65,7 @@ public sealed partial class Pilot
     }
 
     static bool Alive(EnemyShip? e) =>
-        e && e!.GameObject.ActiveInHierarchy && !e.shipDestroyed && e.GameObject.CompareTag(BattleNames.TargetTag);
+        e && e.GameObject.ActiveInHierarchy && !e.shipDestroyed && e.GameObject.CompareTag(BattleNames.TargetTag);
 
     void Play(BattleObjects o, GameMgr gm, GameObject shipGo)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Ui;
 
 namespace Salvo.Game;
 
@@ -81,7 +80,7 @@ public sealed partial class Pilot : Behaviour
     {
         var gm = GameMgr.gm;
         if (!gm) return;
-        if (gm!.Outcome != MissionOutcome.Undecided)
+        if (gm.Outcome != MissionOutcome.Undecided)
         {
             // As a demo it goes on: after a look at the result, Enter (next mission, or play again).
             mResultSeconds += Time.UnscaledDeltaTime;
@@ -104,7 +103,7 @@ public sealed partial class Pilot : Behaviour
         if (!o.ControlsPanel.ActiveSelf) return;
         var ship = gm.PlayerShip;
         if (!ship) return;
-        Play(o, gm, ship!);
+        Play(o, gm, ship);
     }
 
     static float Bearing(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * Mathf.Rad2Deg;
@@ -135,7 +134,7 @@ public sealed partial class Pilot : Behaviour
         var rig = o.CameraRig;
         var sight = rig.Sight;
         if (!sight) return;
-        float want = Bearing(sight!.Transform.Position, spot);
+        float want = Bearing(sight.Transform.Position, spot);
         float have = Heading(ship) + rig.Yaw;
         float err = Wrap(want - have);
         // A key held for a frame swings the view by a frame's worth: closer than half of that, let go.
@@ -148,7 +147,7 @@ public sealed partial class Pilot : Behaviour
     void FireAt(BattleObjects o, GameObject ship, Transform target)
     {
         var sight = ship.GetComponent<AcquireTarget>();
-        if (!sight || sight!.target != target) return;
+        if (!sight || sight.target != target) return;
         if (o.Fire.GameObject.ActiveInHierarchy && o.Fire.Interactable) Tap(Key.Space);
     }
 
@@ -160,10 +159,10 @@ public sealed partial class Pilot : Behaviour
         else if (err < -CourseTolerance) Hold(Key.A);
         var c = ship.GameObject.GetComponent<ShipController>();
         if (!c) return;
-        bool cruising = !gm.stopShip && c!.YParameter > 0f;
+        bool cruising = !gm.stopShip && c.YParameter > 0f;
         // Forward is a toggle: one press held until the throttle is full, then let go to cruise.
         // A hard turn comes first, on the spot.
-        if (mSent[(int)Key.W] && c!.YParameter < 1f) Hold(Key.W);
+        if (mSent[(int)Key.W] && c.YParameter < 1f) Hold(Key.W);
         else if (!cruising && MathF.Abs(err) < 60f) Tap(Key.W);
     }
 
@@ -172,8 +171,8 @@ public sealed partial class Pilot : Behaviour
     {
         var c = ship.GameObject.GetComponent<ShipController>();
         if (!c) return;
-        bool cruising = !gm.stopShip && c!.YParameter > 0f;
+        bool cruising = !gm.stopShip && c.YParameter > 0f;
         if (cruising) Tap(Key.W);
-        else if (c!.speed > 0.05f) Hold(Key.S);
+        else if (c.speed > 0.05f) Hold(Key.S);
     }
 }

@@ -39,7 +39,7 @@ public static class PilotRun
             real += Time.UnscaledDeltaTime;
             var gm = GameMgr.gm;
             if (!gm) continue;
-            number = gm!.levelSelected;
+            number = gm.levelSelected;
             mission += Time.FrameDeltaTime;
             if (gm.Outcome != MissionOutcome.Undecided) return new Result(number, gm.Outcome, mission);
         }

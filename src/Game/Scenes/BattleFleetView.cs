@@ -24,19 +24,19 @@ public sealed class BattleFleetView : Behaviour
         if (!Backdrop || !Card) return;
         if (!mSaved)
         {
-            mDim = Backdrop!.Color;
-            mAnchor = Card!.AnchorMin;
+            mDim = Backdrop.Color;
+            mAnchor = Card.AnchorMin;
             mPos = Card.AnchoredPosition;
             mSaved = true;
         }
         var gm = GameMgr.gm;
-        bool fleet = gm && gm!.Level5SecondaryCamera && gm.Level5SecondaryCamera!.ActiveSelf;
+        bool fleet = gm && gm.Level5SecondaryCamera && gm.Level5SecondaryCamera.ActiveSelf;
         var c = mDim;
-        Backdrop!.Color = fleet ? new Color(c.R, c.G, c.B, 0.12f) : c;
-        var size = Card!.SizeDelta;
+        Backdrop.Color = fleet ? new Color(c.R, c.G, c.B, 0.12f) : c;
+        var size = Card.SizeDelta;
         Card.Place(fleet ? MenuLook.Bottom : mAnchor, fleet ? new Vector2(0f, -14f) : mPos, size);
         // The sight still aims from the ship, which is not in this view.
-        if (Reticle) Reticle!.Enabled = !fleet;
-        if (ReticleLocked) ReticleLocked!.Enabled = !fleet;
+        if (Reticle) Reticle.Enabled = !fleet;
+        if (ReticleLocked) ReticleLocked.Enabled = !fleet;
     }
 }

@@ -11,9 +11,9 @@ public sealed class BattleFollowShip : Behaviour
     protected override void LateUpdate()
     {
         var gm = GameMgr.gm;
-        var ship = gm ? gm!.PlayerShip : null;
+        var ship = gm ? gm.PlayerShip : null;
         if (!ship) return;
-        var p = ship!.Transform.Position;
+        var p = ship.Transform.Position;
         Transform.Position = new Vector3(p.X, Height, p.Z);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Ui;
 
 namespace Salvo.Game;
 

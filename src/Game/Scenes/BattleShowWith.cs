@@ -9,11 +9,11 @@ public sealed class BattleShowWith : Behaviour
 
     protected override void OnEnable()
     {
-        if (Target) Target!.SetActive(true);
+        if (Target) Target.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (Target) Target!.SetActive(false);
+        if (Target) Target.SetActive(false);
     }
 }

@@ -18,17 +18,17 @@ public class MenuStandView : Behaviour
         if (objects == null) return;
         if (objects.Stand)
         {
-            objects.Stand!.Transform.Position = standPosition;
+            objects.Stand.Transform.Position = standPosition;
             objects.Stand.SetActive(true);
         }
-        if (objects.Hero) objects.Hero!.SetActive(false);
+        if (objects.Hero) objects.Hero.SetActive(false);
     }
 
     protected override void OnDisable()
     {
         // Nothing to swap while the scene is being torn down.
         if (objects == null || SceneManager.IsUnloading) return;
-        if (objects.Stand) objects.Stand!.SetActive(false);
-        if (objects.Hero) objects.Hero!.SetActive(true);
+        if (objects.Stand) objects.Stand.SetActive(false);
+        if (objects.Hero) objects.Hero.SetActive(true);
     }
 }

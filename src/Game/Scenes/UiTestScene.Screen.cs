@@ -1,4 +1,3 @@
-using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Gui;
 using Salvo.Engine.Ui;

@@ -38,7 +38,12 @@ public class GameUnit : Behaviour
 
     protected override void Update()
     {
-        if (mDestroyed && (!destroyAnimation || !destroyAnimation!.IsPlaying)) GameObject.Destroy(GameObject);
+        if (mDestroyed && (!destroyAnimation || !destroyAnimation.IsPlaying))
+        {
+            // A camera riding on the wreck stays in the scene where it is.
+            GameCamera.DetachFromParent(Transform);
+            GameObject.Destroy(GameObject);
+        }
     }
 
     /// <summary>The first unit on this transform or one of its parents.</summary>
@@ -102,7 +107,7 @@ public class GameUnit : Behaviour
             if (destroyAnimation)
             {
                 // Scenes keep the death animation switched off until it is needed; a switched-off one would never end.
-                destroyAnimation!.Enabled = true;
+                destroyAnimation.Enabled = true;
                 destroyAnimation.Play();
             }
             GameObject.SendMessage("OnDestroyedBy", go);

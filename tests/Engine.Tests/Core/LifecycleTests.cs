@@ -140,9 +140,9 @@ public class LifecycleTests
         using var t = new TestHost();
         var busy = new GameObject("busy").AddComponent<UpdateOnly>();
         for (int i = 0; i < 10; i++) new GameObject("idle" + i).AddComponent<Idle>();
-        Assert.Equal(1, Runtime.List(Runtime.UpdateList).Count);
-        Assert.Equal(0, Runtime.List(Runtime.FixedList).Count);
-        Assert.Equal(0, Runtime.List(Runtime.LateList).Count);
+        Assert.Single(Runtime.List(Runtime.UpdateList));
+        Assert.Empty(Runtime.List(Runtime.FixedList));
+        Assert.Empty(Runtime.List(Runtime.LateList));
         t.Frames(3);
         Assert.Equal(3, busy.Updates);
     }

@@ -67,15 +67,16 @@ public sealed class StoreTests : IDisposable
         Assert.True(s.Flush());
         string before = File.ReadAllText(FilePath);
 
-        // A directory where the temporary file must go makes the write fail.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        // A full disk makes the write fail.
+        var open = s.OpenTemporary;
+        s.OpenTemporary = static _ => throw new IOException("No space left on device", 28);
         s.SetInt("levelsUnlocked", 5);
-        Assert.False(s.Flush());
+        Assert.False(s.Flush(force: true));
         Assert.Equal(before, File.ReadAllText(FilePath));
         Assert.True(s.IsDirty);
 
-        Directory.Delete(FilePath + ".tmp");
-        Assert.True(s.Flush());
+        s.OpenTemporary = open;
+        Assert.True(s.Flush(force: true));
         Assert.Equal(5, KeyValueStore.Open(_dir).GetInt("levelsUnlocked"));
     }
 

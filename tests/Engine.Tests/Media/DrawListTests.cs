@@ -155,6 +155,33 @@ public sealed class DrawListTests
         Assert.Equal(-6f, right.Z, 4);
     }
 
+    [Theory]
+    // pitch from level (90 looks straight down), height -> how far the decal's top reaches along +Z
+    [InlineData(90f, 10f, 2f)]
+    [InlineData(45f, 4f, 2.828427f)]
+    [InlineData(30f, 6f, 4f)]
+    public void A_tilted_projector_stretches_its_decal_like_its_box_cut_by_the_water(float pitch, float height, float reach)
+    {
+        using var t = new TestHost();
+        MakeCamera(new Vector3(0, 40, -20), Rotation.Euler(60f, 0f, 0f));
+        new GameObject("sea") { Layer = Layers.Water }.AddComponent<WaterSurface>();
+        var go = new GameObject("tilted");
+        go.Transform.Position = new Vector3(0, height, 0);
+        go.Transform.Rotation = Rotation.Euler(pitch, 0f, 0f);
+        var p = go.AddComponent<Projector>();
+        p.OrthographicSize = 2f;
+        p.Material = new Material("decal") { Mode = RenderMode.Transparent };
+        t.Frames(1);
+        var view = Assert.Single(t.Drawn.Views);
+        var m = t.Drawn.Items3D[view.DecalStart].World;
+        float along = height / MathF.Tan(pitch * MathF.PI / 180f);
+        Assert.Equal(along, m.Translation.Z, 3);
+        Vector3 top = Vector3.TransformNormal(Vector3.UnitZ, m), right = Vector3.TransformNormal(Vector3.UnitX, m);
+        Assert.Equal(reach, top.Z, 3);
+        Assert.Equal(0f, top.X, 3);
+        Assert.Equal(2f, right.X, 3);
+    }
+
     [Fact]
     public void Particles_and_lines_are_recorded_with_their_geometry()
     {

@@ -120,8 +120,7 @@ public sealed class ProgressTests : IDisposable
     public void Victory_opens_the_next_mission_and_never_closes_any(int? stored, int won, int maxLevels, int expected)
     {
         if (stored is int s) Prefs.SetInt("levelsUnlocked", s);
-        levelSelection.loadedLevelno = won;
-        Assert.Equal(expected, Progress.UnlockAfterVictory(maxLevels));
+        Assert.Equal(expected, Progress.UnlockAfterVictory(maxLevels, won));
         Assert.Equal(expected, Prefs.GetInt("levelsUnlocked"));
     }
 
@@ -129,7 +128,7 @@ public sealed class ProgressTests : IDisposable
     public void Victory_in_a_run_started_without_a_mission_number_writes_one()
     {
         // loadedLevelno 0 at process start: 0 + 1 is written over an empty store.
-        Assert.Equal(1, Progress.UnlockAfterVictory(15));
+        Assert.Equal(1, Progress.UnlockAfterVictory(15, levelSelection.loadedLevelno));
         Assert.Equal(1, Prefs.GetInt("levelsUnlocked"));
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Salvo.Engine;
 using FType = Salvo.Game.SplineF.SampleType;
-using VType = Salvo.Game.SplineV.SampleType;
 using QType = Salvo.Game.SplineQ.SampleType;
+using VType = Salvo.Game.SplineV.SampleType;
 
 namespace Salvo.Game.Tests.Foundation;
 

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Gui;
+using Salvo.Game.Content.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// Short messages over a scene object (damage numbers, cargo results) that pop in, rise and fade.
+/// Messages that would overlap push older ones up by at least a line. Entries are pooled.
+/// </summary>
+public class ScrollingCombatText : Behaviour
+{
+    public sealed class Entry
+    {
+        public string mText = "";
+        public float mStart;
+        public Color mColor;
+        public float mCurrentOffset;
+        public float mTargetOffset;
+    }
+
+    readonly List<Entry> mUsed = new();
+    readonly List<Entry> mUnused = new();
+    readonly SplineF mScale = new();
+    readonly SplineF mOffset = new();
+    readonly SplineF mAlpha = new();
+    GuiContent? mContent;
+
+    /// <summary>The style of the messages; the shared info style when none is given.</summary>
+    public GuiStyle? style;
+
+    /// <summary>Live messages, oldest first (for tools and tests).</summary>
+    public IReadOnlyList<Entry> used => mUsed;
+    /// <summary>Finished entries waiting for reuse.</summary>
+    public int pooled => mUnused.Count;
+
+    /// <summary>Shows text over go, adding the component to it on first use.</summary>
+    public static void Print(GameObject go, string text, Color color)
+    {
+        var sct = go.GetComponent<ScrollingCombatText>();
+        if (sct == null)
+        {
+            sct = go.AddComponent<ScrollingCombatText>();
+            // Without a configuration the numbers still show, in the game's own info style.
+            sct.style = Config.Instance?.infoStyle ?? GuiLook.InfoStyle;
+        }
+        sct.Add(text, color);
+    }
+
+    /// <summary>Starts a new message.</summary>
+    public void Add(string text, Color color)
+    {
+        Entry e;
+        if (mUnused.Count > 0)
+        {
+            e = mUnused[0];
+            mUnused.RemoveAt(0);
+        }
+        else e = new Entry();
+        e.mStart = Time.GameTime;
+        e.mText = text;
+        e.mCurrentOffset = 0f;
+        e.mColor = color;
+        mUsed.Add(e);
+    }
+
+    protected override void Start()
+    {
+        mAlpha.AddKey(0f, 0.1f);
+        mAlpha.AddKey(0.15f, 1f);
+        mAlpha.AddKey(1.8f, 1f);
+        mAlpha.AddKey(2.8f, 0f);
+        mScale.AddKey(0f, 0.5f);
+        mScale.AddKey(0.2f, 1.25f);
+        mScale.AddKey(0.3f, 1f);
+        mOffset.AddKey(0f, 0f);
+        mOffset.AddKey(0.2f, 0f);
+        mOffset.AddKey(2.8f, 90f);
+    }
+
+    protected override void OnGUI()
+    {
+        if (!GuiEvent.Current.IsRepaint) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var st = style ??= GuiLook.InfoStyle;
+        mContent ??= new GuiContent();
+
+        Vector3 sp = cam.WorldToScreenPoint(Transform.Position);
+        float x = sp.X, y = Screen.Height - sp.Y;
+        // Behind the camera the projection mirrors: age the messages but draw nothing.
+        bool visible = sp.Z > 0f;
+        float now = Time.GameTime;
+
+        for (int i = mUsed.Count - 1; i >= 0; i--)
+        {
+            var e = mUsed[i];
+            float age = now - e.mStart;
+            float a = mAlpha.Sample(age, SplineF.SampleType.Linear);
+            if (a <= 0.001f)
+            {
+                mUsed.RemoveAt(i);
+                mUnused.Add(e);
+                continue;
+            }
+
+            int fontSize = st.FontSize;
+            float size = st.EffectiveFontSize;
+            var textColor = st.Normal.TextColor;
+
+            float target = mOffset.Sample(age, SplineF.SampleType.Linear);
+            if (i + 1 < mUsed.Count)
+            {
+                float floor = mUsed[i + 1].mCurrentOffset + size;
+                if (target < floor) target = floor;
+            }
+            e.mTargetOffset = target;
+            e.mCurrentOffset += (target - e.mCurrentOffset) * 0.5f;
+            if (!visible) continue;
+
+            mContent.Text = e.mText;
+            st.FontSize = Mathf.RoundToInt(mScale.Sample(age, SplineF.SampleType.Linear) * size);
+            Vector2 wh = st.CalcSize(mContent);
+            float w = wh.X, h = wh.Y;
+
+            st.Normal.TextColor = new Color(0f, 0f, 0f, a * e.mColor.A);
+            Gui.Label(new Rect(x + 1f - w * 0.5f, y - e.mCurrentOffset + 1f, w, h), mContent, st);
+            st.Normal.TextColor = new Color(e.mColor.R, e.mColor.G, e.mColor.B, a * e.mColor.A);
+            Gui.Label(new Rect(x - w * 0.5f, y - e.mCurrentOffset, w, h), mContent, st);
+
+            st.FontSize = fontSize;
+            st.Normal.TextColor = textColor;
+        }
+    }
+}
