@@ -95,6 +95,7 @@ public static partial class SeaScene
         o.Helm = helm;
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
+        go.AddComponent<SeaShipBars>().Objects = o;
 
         var guns = o.Player.Root.AddComponent<SeaGunnery>();
         guns.Ship = o.Player;

@@ -107,6 +107,17 @@ public static partial class SeaScene
         unit.maxTurningSpeed = k.TurnRate;
         unit.destroyAnimation = death;
         s.Stats = unit;
+        var damage = root.AddComponent<SeaDamage>();
+        damage.Ship = s;
+        damage.Blast = s_blast;
+        damage.Stages = new GameObject?[2];
+        for (int i = 0; i < 2; i++)
+        {
+            // On the rocking model, so the smoke rises from the deck as it heels and sinks.
+            var fx = BattleEffects.Damage(s.Rock, i == 0 ? 3 : 2, new Vector3(0f, m.DeckY + 0.6f, k.Length * (0.12f - 0.3f * i)), k.Length / 14f);
+            fx.SetActive(false);
+            damage.Stages[i] = fx;
+        }
         var repairs = root.AddComponent<SeaRepairs>();
         repairs.Stats = unit;
         repairs.PerSecond = k.SailRepair;
@@ -114,6 +125,7 @@ public static partial class SeaScene
     }
 
     static Mesh? s_barrelMesh;
+    static readonly Prefab s_blast = new("sea blast", static () => SandboxScene.Explosion(Vector3.Zero));
 
     static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m, out Cannon[] cannons)
     {
@@ -151,8 +163,8 @@ public static partial class SeaScene
         var p = o.Player;
         var pivot = Child(p.Root, "Orbit", new Vector3(0f, 3f, 0f));
         p.Orbit = pivot;
-        var target = Child(pivot, "Camera Target", new Vector3(0f, 13f, -36f));
-        target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -11f, 44f), Vector3.UnitY);
+        var target = Child(pivot, "Camera Target", new Vector3(0f, 15f, -40f));
+        target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -14f, 50f), Vector3.UnitY);
         p.CameraTarget = target;
         // The camera starts where it will ride, so the first blend is no jump.
         o.MainCamera.Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);
