@@ -19,6 +19,7 @@ public static class GameScenes
         BattleScene.Register();
         SeaScene.Register();
         CourseScene.Register();
+        TradeScene.Register();
     }
 
     static void BuildEmpty()
