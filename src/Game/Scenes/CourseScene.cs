@@ -13,7 +13,7 @@ public static partial class CourseScene
     public const string Name = uiManager.CourseScene;
 
     /// <summary>The objects of the last build.</summary>
-    public static CourseObjects Last { get; private set; } = new();
+    public static CourseObjects Last => CourseObjects.Current;
 
     public static void Register()
     {
@@ -36,7 +36,7 @@ public static partial class CourseScene
         levelSelection.loadedLevelno = n;
         var level = data[n];
         var o = new CourseObjects { Data = data, Level = level };
-        Last = o;
+        CourseObjects.Current = o;
         CourseGate.PassedCount = 0;
 
         World(o);
