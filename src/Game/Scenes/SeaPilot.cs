@@ -87,8 +87,27 @@ public sealed class SeaPilot : Behaviour
         if (err > CourseTolerance) Hold(Key.D);
         else if (err < -CourseTolerance) Hold(Key.A);
         if (o.Helm.notch < SeaHelm.Full) Tap(Key.W);
+        Watch(me, target);
         if (Bears(me, me.PortCannons, -1)) Tap(Key.Z);
         if (Bears(me, me.StarboardCannons, 1)) Tap(Key.C);
+    }
+
+    /// <summary>Swings the view (Q/E) to keep the enemy in sight, as a person watching the fight would.</summary>
+    void Watch(SeaShipParts me, SeaShipParts? target)
+    {
+        var orbit = me.Orbit ? me.Orbit!.GetComponent<ShipOrbit>() : null;
+        if (orbit == null) return;
+        float want = 0f;
+        if (target != null)
+        {
+            var t = me.Root.Transform;
+            float rel = SeaTactics.Wrap(SeaTactics.Bearing(t.Position, target.Root.Transform.Position) - SeaTactics.HeadingOf(t.Forward));
+            // Half way round to the enemy keeps both ships on the screen.
+            want = Math.Clamp(rel * 0.6f, -70f, 70f);
+        }
+        float err = SeaTactics.Wrap(want - orbit.offset.X);
+        if (err > 6f) Hold(Key.E);
+        else if (err < -6f) Hold(Key.Q);
     }
 
     /// <summary>An enemy in the side's cone and within range, and most of the battery loaded.</summary>

@@ -93,11 +93,14 @@ public static partial class SeaScene
         s.PortGuns = Guns(s, -1, m, out s.PortCannons);
         s.StarboardGuns = Guns(s, 1, m, out s.StarboardCannons);
 
-        s.Wake = Child(root, "Wake", new Vector3(0f, 0.05f, -k.Length * 0.45f));
-
         var control = root.AddComponent<ShipController>();
         control.controlledByInput = true;
         s.Control = control;
+        // Heel into turns, rock on the swell, the pennant streaming behind the turns, a wake that grows with speed.
+        s.Heel.AddComponent<ShipTilt>().control = control;
+        s.Rock.AddComponent<ShipBobble>().control = control;
+        s.Pennant.AddComponent<LagRotation>().speed = 4f;
+        s.Wake = WakeTrails.Attach(root, k.Length * 0.45f, m.Beam * 0.3f).GameObject;
         var unit = root.AddComponent<GameShip>();
         unit.health = new Vector2(k.Hull, k.Hull);
         unit.sailHealth = new Vector2(k.Sails, k.Sails);
@@ -163,6 +166,9 @@ public static partial class SeaScene
         var p = o.Player;
         var pivot = Child(p.Root, "Orbit", new Vector3(0f, 3f, 0f));
         p.Orbit = pivot;
+        var orbit = pivot.AddComponent<ShipOrbit>();
+        orbit.control = p.Control;
+        orbit.horizontalTiltRange = new Vector2(-12f, 20f);
         var target = Child(pivot, "Camera Target", new Vector3(0f, 15f, -40f));
         target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -14f, 50f), Vector3.UnitY);
         p.CameraTarget = target;
