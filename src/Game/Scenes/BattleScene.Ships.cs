@@ -119,11 +119,17 @@ public static partial class BattleScene
         return capsule;
     }
 
-    static float ShipLength(string cls) => cls switch
+    /// <summary>
+    /// Hull length of a class. Warships are drawn large against the sea (about twice the player's own
+    /// model), so that at the ranges the missions are fought a ship reads as a ship, not a speck.
+    /// </summary>
+    public static float ShipLength(string cls) => WarshipScale * cls switch
     {
         "corvette" => 12f, "frigate" => 14f, "destroyer" => 16f, "cruiser" => 19f, "battleship" => 23f,
         "tanker" => 22f, "transport" => 20f, _ => 16f,
     };
+
+    public const float WarshipScale = 1.6f;
 
     /// <summary>
     /// A warship: the object with EnemyShip, its hull collider and its tag; child 0 the animated model
