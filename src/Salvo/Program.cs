@@ -46,6 +46,10 @@ public static class Program
         {
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}");
         }
+        if (o.Screenshot != null) ScreenshotTarget.Check(o.Screenshot);
+        // Every data file, before the first frame: a bad one stops here with the file and the field.
+        var problems = DataChecks.Run();
+        if (problems.Count > 0) throw new StartupException(problems[0]);
 
         LaunchSettings.Mission = o.Mission;
         LaunchSettings.Autoplay = o.Autoplay;

@@ -17,6 +17,8 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        DataChecks.Register("missions", static root => MissionLoader.LoadAll(root));
+        DataChecks.Register("front end", static root => FrontendData.Load(Path.Combine(root, "Frontend")));
     }
 
     static void BuildEmpty()
