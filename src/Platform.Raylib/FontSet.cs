@@ -5,13 +5,21 @@ using Salvo.Engine;
 namespace Salvo.Platform.Raylib;
 
 /// <summary>
-/// DejaVu Sans (regular and bold) at a few pixel sizes, or Raylib's own font when DejaVu is missing.
+/// DejaVu Sans (regular and bold) at a few pixel sizes, from the copy shipped beside the executable
+/// (or the system's copy), or Raylib's own font when neither is there.
 /// Measures text with the very advances it draws with, so layout and pixels agree.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    const string Regular = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    const string SystemFolder = "/usr/share/fonts/truetype/dejavu";
+    static readonly string Regular = FontFile("DejaVuSans.ttf");
+    static readonly string BoldPath = FontFile("DejaVuSans-Bold.ttf");
+
+    static string FontFile(string name)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "fonts", name);
+        return File.Exists(shipped) ? shipped : Path.Combine(SystemFolder, name);
+    }
     static readonly int[] s_sizes = { 14, 20, 28, 40, 64, 100 };
 
     sealed class Face

@@ -45,11 +45,15 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
             _silent = new SilentAudioDevice();
             return;
         }
+        AlsaQuiet.Install();
+        // The sound library's own warnings about a missing device say no more than the line below.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.InitAudioDevice();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         _opened = Rl.IsAudioDeviceReady();
         if (!_opened)
         {
-            Log.Warning("no sound device: the game runs silent");
+            Log.Info("no sound device: the game runs silent");
             _silent = new SilentAudioDevice();
         }
     }

@@ -32,7 +32,7 @@ public static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
 
-        if (parsed.Action is System.CommandLine.Help.HelpAction)
+        if (parsed.Action is System.CommandLine.Help.HelpAction || AsksVersion(root, parsed))
         {
             parsed.Invoke(new InvocationConfiguration { Output = helpOut ?? Console.Out });
             return new Result(null, null, true);
@@ -80,4 +80,11 @@ public static class CommandLine
     }
 
     static Result Fail(string message) => new(null, message, false);
+
+    static bool AsksVersion(RootCommand root, ParseResult parsed)
+    {
+        foreach (var option in root.Options)
+            if (option is VersionOption && parsed.GetResult(option) != null) return true;
+        return false;
+    }
 }

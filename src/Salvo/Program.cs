@@ -40,6 +40,10 @@ public static class Program
         if (!SceneManager.Exists(scene))
             throw new StartupException($"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneManager.SceneNames)}");
 
+        // A scene without a pilot of its own would sit idle and report an empty result.
+        if (o.Autoplay && AutoplayRuns.Find(scene) == null)
+            throw new StartupException($"--autoplay has no pilot for the scene '{scene}'");
+
         string dataDir = o.DataDir ?? DataFolder.Default();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,8 +82,7 @@ public static class Program
             Headless = o.Headless,
         }))
         {
-            // Scenes without a run of their own keep the mission pilot's line.
-            if (pilotRun) Console.WriteLine((AutoplayRuns.Find(scene) ?? (static h => PilotRun.Play(h).Line))(host));
+            if (pilotRun) Console.WriteLine(AutoplayRuns.Find(scene)!(host));
             else host.Run(o.Frames);
             if (o.Screenshot != null && !platform.SaveScreenshot(o.Screenshot)) return 1;
         }

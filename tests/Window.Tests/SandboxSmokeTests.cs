@@ -35,7 +35,10 @@ public sealed class SandboxSmokeTests
         Assert.True(white > 300, "no white text found");
         // Text is measured with the font it is drawn with, not the headless fixed metrics.
         Assert.NotEqual(new TextMetrics.Fixed().Measure("Salvo sandbox", 28f, true), TextMetrics.Measure("Salvo sandbox", 28f, true));
-        if (File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")) Assert.True(s.Platform.HasDejaVu);
+        // The font ships beside the executable, so every machine draws with it.
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "LICENSE-DejaVu.txt")));
+        Assert.True(s.Platform.HasDejaVu);
 
         string png = Path.Combine(Path.GetTempPath(), $"salvo-smoke-{Environment.ProcessId}.png");
         try

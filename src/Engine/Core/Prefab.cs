@@ -65,6 +65,14 @@ public sealed class Prefab
         if (!_free.Contains(go)) _free.Push(go);
     }
 
+    /// <summary>Hands an object back to the prefab that spawned it; one no prefab spawned is destroyed.</summary>
+    public static void Release(GameObject? go)
+    {
+        if (!go) return;
+        if (go!.PoolOwner != null) go.PoolOwner.Despawn(go);
+        else GameObject.Destroy(go);
+    }
+
     static void Rewind(Transform t)
     {
         var components = t.GameObject.ComponentList;

@@ -12,6 +12,10 @@ public sealed class InputState
     internal readonly bool[] PrevKeys = new bool[(int)Key.Count];
     internal readonly bool[] Buttons = new bool[3];
     internal readonly bool[] PrevButtons = new bool[3];
+    internal readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
+    internal readonly bool[] PrevPadButtons = new bool[(int)GamepadButton.Count];
+    internal readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
+    internal readonly float[] PrevPadAxes = new float[(int)GamepadAxis.Count];
     readonly List<Touch> _touches = new();
     readonly List<char> _typed = new();
 
@@ -25,6 +29,22 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => Keys[(int)key];
     public void SetButton(int button, bool down) => Buttons[button] = down;
     public bool IsButtonHeld(int button) => Buttons[button];
+
+    /// <summary>A gamepad is plugged in (the first one found is read).</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>A gamepad button; the stick directions are read from the axes and cannot be set.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (button > GamepadButton.None && button < GamepadButton.LeftStickUp) PadButtons[(int)button] = down;
+    }
+
+    /// <summary>A gamepad axis, clamped to its range.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        float min = axis >= GamepadAxis.LeftTrigger ? 0f : -1f;
+        PadAxes[(int)axis] = Math.Clamp(value, min, 1f);
+    }
 
     public IReadOnlyList<Touch> Touches => _touches;
     public void SetTouches(IEnumerable<Touch> touches)
@@ -44,6 +64,8 @@ public sealed class InputState
     {
         Array.Copy(Keys, PrevKeys, Keys.Length);
         Array.Copy(Buttons, PrevButtons, Buttons.Length);
+        Array.Copy(PadButtons, PrevPadButtons, PadButtons.Length);
+        Array.Copy(PadAxes, PrevPadAxes, PadAxes.Length);
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
         _typed.Clear();
@@ -60,6 +82,8 @@ public sealed class InputState
     {
         Array.Clear(Keys);
         Array.Clear(Buttons);
+        Array.Clear(PadButtons);
+        Array.Clear(PadAxes);
         _touches.Clear();
     }
 }

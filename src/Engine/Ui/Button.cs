@@ -14,6 +14,9 @@ public sealed class Button : Selectable
     /// <summary>A key that presses the button as the pointer would (Key.None for none).</summary>
     public Key Key { get; set; } = Key.None;
 
+    /// <summary>A gamepad button that presses the button as its key does (GamepadButton.None for none).</summary>
+    public GamepadButton Pad { get; set; } = GamepadButton.None;
+
     internal override void PointerDown(System.Numerics.Vector2 p) => OnPress.Invoke();
 
     internal override void PointerUp(bool inside)

@@ -45,6 +45,7 @@ internal static class UiSystem
         s_cancelScratch.Clear();
         s_captured = false;
         TextLayout.Reset();
+        FocusScope.Reset();
     }
 
     internal static void AddCanvas(Canvas c)
@@ -141,14 +142,17 @@ internal static class UiSystem
         for (int i = 0; i < s_keyScratch.Count; i++)
         {
             var b = s_keyScratch[i];
-            if (b.Key == Key.None || b.IsDestroyed) continue;
-            if (Input.GetKeyDown(b.Key) && !b.IsPressed && b.Interactable && b.IsActiveAndEnabled)
+            bool keyed = b.Key != Key.None, padded = b.Pad != GamepadButton.None;
+            if (!keyed && !padded || b.IsDestroyed) continue;
+            bool down = keyed && Input.GetKeyDown(b.Key) || padded && Input.GetGamepadButtonDown(b.Pad);
+            bool held = keyed && Input.GetKey(b.Key) || padded && Input.GetGamepadButton(b.Pad);
+            if (down && !b.IsPressed && b.Interactable && b.IsActiveAndEnabled)
             {
                 b.IsPressed = b.PressedByKey = true;
                 b.ApplyLook();
                 b.PointerDown(Vector2.Zero);
             }
-            else if (b.PressedByKey && !Input.GetKey(b.Key))
+            else if (b.PressedByKey && !held)
             {
                 b.IsPressed = b.PressedByKey = false;
                 b.ApplyLook();
@@ -177,6 +181,17 @@ internal static class UiSystem
         for (int i = s_hits.Count - 1; i >= 0; i--)
             if (s_hits[i].Element == e) return s_hits[i].Interactable;
         return false;
+    }
+
+    /// <summary>The selectable under the pointer, as of this frame's input.</summary>
+    internal static Selectable? Hovered => s_hovered;
+
+    /// <summary>Whether a click at the button's centre would reach it, as of the last drawn frame (nothing lies over it).</summary>
+    internal static bool Reaches(Button b, Rect rect)
+    {
+        if (rect.Width < 1f || rect.Height < 1f) return false;
+        var top = TopAt(rect.Center, out _);
+        return top != null && FindSelectable(top) == b && HitInteractable(top);
     }
 
     static Selectable? FindSelectable(UiElement e) => e as Selectable ?? e.GameObject.GetComponentInParent<Selectable>();

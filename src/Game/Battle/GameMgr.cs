@@ -93,7 +93,10 @@ public partial class GameMgr : Behaviour
     {
         if (!gm) gm = this;
         levelSelected = levelSelection.loadedLevelno;
-        vehicleSelected = Progress.CarChosed;
+        // A ship browsed in the shipyard but not bought does not sail; the briefing said which one does.
+        vehicleSelected = Progress.OwnedShipNearest(Progress.CarChosed);
+        if (vehicleSelected != Progress.CarChosed)
+            Log.Info($"ship {Progress.CarChosed} is not owned: ship {vehicleSelected} sails instead");
         ActivateObjectivesPanel();
         SetPlayerAttributes();
         ActivatePlayer();

@@ -1,3 +1,5 @@
+using Salvo.Engine;
+
 namespace Salvo.Game;
 
 /// <summary>
@@ -40,6 +42,9 @@ public static class DataChecks
     {
         string root = contentRoot ?? ContentRoot;
         var problems = new List<string>();
+        // A pipe or device among the data files would block whichever loader opens it.
+        SpecialFiles(root, root, problems);
+        if (problems.Count > 0) return problems;
         foreach (var (name, check) in s_checks)
         {
             try { check(root); }
@@ -51,6 +56,18 @@ public static class DataChecks
             }
         }
         return problems;
+    }
+
+    static void SpecialFiles(string root, string folder, List<string> problems)
+    {
+        if (FileCheck.KindOf(folder) != FileKind.Directory) return;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var kind = FileCheck.KindOf(entry);
+            string shown = Path.GetRelativePath(root, entry).Replace(Path.DirectorySeparatorChar, '/');
+            if (kind == FileKind.Special) problems.Add($"{shown}: is {FileCheck.Describe(kind)}, not a data file");
+            else if (kind == FileKind.Directory) SpecialFiles(root, entry, problems);
+        }
     }
 
     static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');

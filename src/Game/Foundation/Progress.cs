@@ -124,6 +124,24 @@ public static class Progress
     public static void SetCarStatus(int n, int status) => Prefs.SetInt(CarStatusKey(n), status);
     public static bool IsShipOwned(int n) => GetCarStatus(n) == 1;
 
+    /// <summary>
+    /// The ship a mission sails and the dock upgrades: the chosen one when it is owned, else the owned
+    /// ship nearest to it by number (the lower of two as near). Browsing the shipyard chooses ships not
+    /// yet bought; they must not sail. Ship 1 is always owned.
+    /// </summary>
+    public static int OwnedShipNearest(int chosen)
+    {
+        // A number that names no ship stays as it is: it sails no ship at all.
+        int n = chosen;
+        if (n < 1 || n > ShipCount || n == 1 || IsShipOwned(n)) return n;
+        for (int d = 1; d < ShipCount; d++)
+        {
+            if (n - d >= 1 && (n - d == 1 || IsShipOwned(n - d))) return n - d;
+            if (n + d <= ShipCount && IsShipOwned(n + d)) return n + d;
+        }
+        return 1;
+    }
+
     public static int GetShipHealth(int n) => Prefs.GetInt(ShipHealthKey(n), DefaultShipHealth(n));
     public static void SetShipHealth(int n, int value) => Prefs.SetInt(ShipHealthKey(n), value);
 
@@ -153,7 +171,8 @@ public static class Progress
     public static int UnlockAfterVictory(int maxLevels, int selected)
     {
         int unlocked = LevelsUnlockedForBattle;
-        int next = selected + 1;
+        // Winning the last mission opens nothing past it.
+        int next = Math.Min(selected + 1, maxLevels);
         if (unlocked < maxLevels && unlocked < next)
         {
             Prefs.SetInt(LevelsUnlockedKey, next);

@@ -27,6 +27,8 @@ public class shipUpgrades : ShipAttributeDisplay
     public GameObject? StartPanel, UpgradePanel;
     public float MaxoverallStats;
     public Image? OverAllStatsImageLine;
+    /// <summary>Says which owned ship stands in for a chosen ship not yet bought; hidden otherwise.</summary>
+    public Text? notOwnedText;
 
     /// <summary>How long the not-enough-gems message stays up, in game seconds.</summary>
     public const float NotEnoughGoldSeconds = 1f;
@@ -36,13 +38,24 @@ public class shipUpgrades : ShipAttributeDisplay
         adsrc = GetComponent<AudioSource>();
         Show.Number(GemsText, Progress.Gems);
         Show.Number(CoinsText, Progress.Coins);
-        carSelected = Progress.CarChosed;
+        // Upgrades are bought only for a ship the player owns: the nearest owned one stands in.
+        int chosen = Progress.CarChosed;
+        carSelected = Progress.OwnedShipNearest(chosen);
         if (ShipTable.Has(carSelected)) Show.Label(shipNameText, Progress.ShipNames[carSelected - 1]);
+        if (notOwnedText)
+        {
+            bool stands = carSelected != chosen && ShipTable.Has(chosen);
+            notOwnedText.GameObject.SetActive(stands);
+            if (stands) notOwnedText.Value = Progress.ShipNames[chosen - 1] + " is not yours yet: upgrading " + Progress.ShipNames[carSelected - 1];
+        }
         AttributesButtonSelected(1);
         SetDefaultAttributeValues();
         UpgradeButtonDisable();
         ShowNextCosts();
     }
+
+    // Leaving the dock stops the message's routine; the message must not wait on screen for the next visit.
+    protected override void OnDisable() => Show.Panel(notEnoughGoldPanel, false);
 
     public void AttributesButtonSelected(int x)
     {

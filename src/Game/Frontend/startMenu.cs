@@ -69,6 +69,16 @@ public class startMenu : Behaviour
         Show.Panel(StartPanel, true);
     }
 
+    /// <summary>Any key or click ends the logo early; the logo's routine then has nothing left to do.</summary>
+    public void SkipLogo()
+    {
+        if (!startLogo || !startLogo.ActiveSelf) return;
+        StopAllCoroutines();
+        showSplashScreen = false;
+        Show.Panel(startLogo, false);
+        Show.Panel(StartPanel, true);
+    }
+
     public void PlayButton()
     {
         Show.Panel(StartPanel, false);

@@ -3,7 +3,8 @@ using Salvo.Engine;
 namespace Salvo.Game;
 
 /// <summary>
-/// Escape and P pause and resume through the director's handlers, whichever panel is up; the markers
+/// Escape, P and the gamepad's Start pause and resume through the director's handlers (East resumes too);
+/// the focus ring drives the panels' buttons. The markers
 /// over the world show only while the controls do (not over the panels or the intro).
 /// </summary>
 public sealed class BattleKeys : Behaviour
@@ -21,13 +22,16 @@ public sealed class BattleKeys : Behaviour
             mMarkersShown = show;
             for (int i = 0; i < o.Markers.Count; i++) o.Markers[i].drawTargetTexture = show;
         }
-        if (!(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))) return;
+        bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        // The gamepad's back button (East) also resumes.
+        bool resume = toggle || Input.GetGamepadButtonDown(GamepadButton.East);
+        if (!resume) return;
         if (o.PausePanel.ActiveSelf)
         {
             o.Director.buttonClickSound();
             o.Director.ResumeGame();
         }
-        else if (o.ControlsPanel.ActiveSelf)
+        else if (toggle && o.ControlsPanel.ActiveSelf)
         {
             o.Director.buttonClickSound();
             o.Director.PauseGame();

@@ -15,6 +15,7 @@ public static partial class BattleScene
     {
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<FocusNavigator>();
         var root = canvasGo.Transform;
         s_hud = root;
         s_barSlot = 0;
@@ -36,11 +37,10 @@ public static partial class BattleScene
         o.Clock = Card(root, "MissionClock", Top, new Vector2(0, 16), new Vector2(170, 62));
         o.Minutes = Label(o.Clock.Transform, "Minutes", Centre, new Vector2(-46, 0), new Vector2(70, 56), "02", 38f, TextColor, TextAnchor.MiddleRight, true);
         Label(o.Clock.Transform, "Colon", Centre, new Vector2(0, -2), new Vector2(20, 56), ":", 38f, TextColor, TextAnchor.MiddleCenter, true);
-        o.Seconds = Label(o.Clock.Transform, "Seconds", Centre, new Vector2(46, 0), new Vector2(70, 56), "00", 38f, TextColor, TextAnchor.MiddleLeft, true);
+        o.Seconds = Label(o.Clock.Transform, "Seconds", Centre, new Vector2(46, 0), new Vector2(70, 56), "0", 38f, TextColor, TextAnchor.MiddleLeft, true);
         var clock = o.Clock.AddComponent<time>();
         clock.minutesText = o.Minutes;
         clock.secondsText = o.Seconds;
-        o.Clock.AddComponent<BattleClockPad>().Seconds = o.Seconds;
         o.Clock.SetActive(false);
 
         o.AdmiralBadge = Card(root, "AdmiralBadge", Top, new Vector2(0, 96), new Vector2(520, 64), new Color(0.1f, 0.08f, 0.02f, 0.9f));
@@ -50,19 +50,27 @@ public static partial class BattleScene
         // The controls: throttle on the right, rudder on the left, fire in the right corner.
         o.ControlsPanel = Fill(root, "ControlsPanel");
         var cp = o.ControlsPanel.Transform;
-        o.Left = HudButton(cp, "Left", BottomLeft, new Vector2(24, -24), new Vector2(120, 110), "<", "A", Neutral, Key.A, Key.Left);
-        o.Right = HudButton(cp, "Right", BottomLeft, new Vector2(160, -24), new Vector2(120, 110), ">", "D", Neutral, Key.D, Key.Right);
-        o.Forward = HudButton(cp, "Forward", BottomRight, new Vector2(-180, -148), new Vector2(120, 100), "AHEAD", "W", Neutral, Key.W, Key.Up);
-        o.Backward = HudButton(cp, "Backward", BottomRight, new Vector2(-180, -24), new Vector2(120, 100), "STOP", "S", Neutral, Key.S, Key.Down);
-        o.Fire = HudButton(cp, "Fire", BottomRight, new Vector2(-24, -24), new Vector2(136, 224), "FIRE", "SPACE", Accent, Key.Space, Key.None);
-        o.Pause = HudButton(cp, "Pause", TopRight, new Vector2(-24, 20), new Vector2(84, 72), "II", "ESC", Neutral, Key.None, Key.None);
+        o.Left = HudButton(cp, "Left", BottomLeft, new Vector2(24, -24), new Vector2(120, 110), "<", "A", Neutral, Key.A, Key.Left,
+            "D-PAD \u2190", GamepadButton.DpadLeft, GamepadButton.LeftStickLeft);
+        o.Right = HudButton(cp, "Right", BottomLeft, new Vector2(160, -24), new Vector2(120, 110), ">", "D", Neutral, Key.D, Key.Right,
+            "D-PAD \u2192", GamepadButton.DpadRight, GamepadButton.LeftStickRight);
+        o.Forward = HudButton(cp, "Forward", BottomRight, new Vector2(-180, -148), new Vector2(120, 100), "AHEAD", "W", Neutral, Key.W, Key.Up,
+            "D-PAD \u2191", GamepadButton.DpadUp, GamepadButton.LeftStickUp);
+        o.Backward = HudButton(cp, "Backward", BottomRight, new Vector2(-180, -24), new Vector2(120, 100), "STOP", "S", Neutral, Key.S, Key.Down,
+            "D-PAD \u2193", GamepadButton.DpadDown, GamepadButton.LeftStickDown);
+        o.Fire = HudButton(cp, "Fire", BottomRight, new Vector2(-24, -24), new Vector2(136, 224), "FIRE", "SPACE", Accent, Key.Space, Key.None,
+            "RT", GamepadButton.RightTrigger, GamepadButton.RightShoulder);
+        // Escape, P and the gamepad's Start pause through the battle's keys, whichever panel is up.
+        o.Pause = HudButton(cp, "Pause", TopRight, new Vector2(-24, 20), new Vector2(84, 72), "II", "ESC", Neutral, Key.None, Key.None,
+            "START", GamepadButton.None, GamepadButton.None);
         o.ControlsPanel.SetActive(false);
         o.CameraRig.SteerButton = o.Left.GameObject;
         o.CameraRig.Reticle = o.Reticle.GetComponent<Image>();
         o.CameraRig.ReticleLocked = o.ReticleLocked.GetComponent<Image>();
 
         o.SkipButton = Place(root, "SkipButton", Bottom, new Vector2(0, -36), new Vector2(240, 68));
-        o.Skip = ButtonOn(o.SkipButton, "SKIP INTRO", "TAB", Neutral, Key.Tab);
+        o.Skip = ButtonOn(o.SkipButton, "SKIP INTRO", "TAB", Neutral, Key.Tab, "Y");
+        o.Skip.Pad = GamepadButton.North;
         o.SkipButton.SetActive(false);
 
         // Objectives: the mission's text and the confirm button.
@@ -73,14 +81,17 @@ public static partial class BattleScene
         Label(card.Transform, "Name", Top, new Vector2(0, 76), new Vector2(700, 36), Data[mission].Title.ToUpperInvariant(), 26f, Dim, TextAnchor.MiddleCenter, true);
         o.Objective = Label(card.Transform, "Objective", Top, new Vector2(0, 126), new Vector2(680, 160), "", 26f, TextColor, TextAnchor.UpperCenter);
         o.Objective.WordWrap = true;
-        o.Confirm = ButtonOn(Place(card.Transform, "Confirm", Bottom, new Vector2(0, -26), new Vector2(280, 76)), "START", "ENTER", Accent, Key.Enter);
+        // Enter and the gamepad's A press the focused button of each panel; the default focus is its first choice.
+        o.Confirm = ButtonOn(Place(card.Transform, "Confirm", Bottom, new Vector2(0, -26), new Vector2(280, 76)), "START", "ENTER", Accent, Key.None, "A");
+        Scope(o.ObjectivesPanel, null, o.Confirm);
         o.ObjectivesPanel.SetActive(false);
 
         o.PausePanel = Backdrop(root, "PausePanel");
         var pc = Card(o.PausePanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(440, 320));
         Label(pc.Transform, "Title", Top, new Vector2(0, 26), new Vector2(400, 56), "PAUSED", 44f, TextColor, TextAnchor.MiddleCenter, true);
-        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 110), new Vector2(300, 76)), "RESUME", "ESC", Accent, Key.None);
-        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 206), new Vector2(300, 70)), "MENU", "M", Neutral, Key.M);
+        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 110), new Vector2(300, 76)), "RESUME", "ESC", Accent, Key.None, "START");
+        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 206), new Vector2(300, 70)), "MENU", "M", Neutral, Key.M, "");
+        Scope(o.PausePanel, null, o.Resume);
         o.PausePanel.SetActive(false);
 
         o.CompletePanel = Backdrop(root, "LevelCompletePanel");
@@ -88,9 +99,10 @@ public static partial class BattleScene
         Label(vc.Transform, "Title", Top, new Vector2(0, 26), new Vector2(560, 60), "MISSION COMPLETE", 44f, Gain, TextAnchor.MiddleCenter, true);
         o.Coins = Balance(vc.Transform, "Coins", Top, new Vector2(-105, 110), false);
         o.Gems = Balance(vc.Transform, "Gems", Top, new Vector2(105, 110), true);
-        o.Next = ButtonOn(Place(vc.Transform, "Next", Top, new Vector2(0, 200), new Vector2(340, 76)), "NEXT MISSION", "ENTER", Accent, Key.Enter);
-        o.Replay = ButtonOn(Place(vc.Transform, "Replay", Top, new Vector2(-95, 300), new Vector2(170, 70)), "AGAIN", "R", Neutral, Key.R);
-        o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(95, 300), new Vector2(170, 70)), "MENU", "M", Neutral, Key.M);
+        o.Next = ButtonOn(Place(vc.Transform, "Next", Top, new Vector2(0, 200), new Vector2(340, 76)), "NEXT MISSION", "ENTER", Accent, Key.None, "A");
+        o.Replay = ButtonOn(Place(vc.Transform, "Replay", Top, new Vector2(-95, 300), new Vector2(170, 70)), "AGAIN", "R", Neutral, Key.R, "");
+        o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(95, 300), new Vector2(170, 70)), "MENU", "M", Neutral, Key.M, "B");
+        Scope(o.CompletePanel, o.Menu, o.Next);
         var fleetView = o.CompletePanel.AddComponent<BattleFleetView>();
         fleetView.Backdrop = o.CompletePanel.GetComponent<Image>();
         fleetView.Card = vc.GetComponent<UiRect>();
@@ -101,8 +113,9 @@ public static partial class BattleScene
         o.FailPanel = Backdrop(root, "LevelFailPanel");
         var fc = Card(o.FailPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(520, 320));
         Label(fc.Transform, "Title", Top, new Vector2(0, 30), new Vector2(480, 60), "MISSION FAILED", 44f, Danger, TextAnchor.MiddleCenter, true);
-        o.FailReplay = ButtonOn(Place(fc.Transform, "Replay", Top, new Vector2(0, 120), new Vector2(320, 76)), "PLAY AGAIN", "ENTER", Accent, Key.Enter);
-        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 214), new Vector2(320, 70)), "MENU", "M", Neutral, Key.M);
+        o.FailReplay = ButtonOn(Place(fc.Transform, "Replay", Top, new Vector2(0, 120), new Vector2(320, 76)), "PLAY AGAIN", "ENTER", Accent, Key.None, "A");
+        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 214), new Vector2(320, 70)), "MENU", "M", Neutral, Key.M, "B");
+        Scope(o.FailPanel, o.FailMenu, o.FailReplay);
         o.FailPanel.SetActive(false);
     }
 
@@ -123,20 +136,32 @@ public static partial class BattleScene
     }
 
     static Button HudButton(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string caption, string hint,
-        Color color, Key key, Key alias)
+        Color color, Key key, Key alias, string padHint, GamepadButton pad, GamepadButton padAlias)
     {
         var go = Place(parent, name, anchor, pos, size);
-        var b = ButtonOn(go, caption, hint, color, key);
-        if (alias != Key.None)
+        var b = ButtonOn(go, caption, hint, color, key, padHint);
+        b.Pad = pad;
+        if (alias != Key.None || padAlias != GamepadButton.None)
         {
             // A second key for the same button: a button of no size, so only its key reaches it.
             var a = Place(go.Transform, name + " Key", Centre, Vector2.Zero, Vector2.Zero);
-            a.AddComponent<Button>().Key = alias;
+            var ab = a.AddComponent<Button>();
+            ab.Key = alias;
+            ab.Pad = padAlias;
         }
         return b;
     }
 
-    static Button ButtonOn(GameObject go, string caption, string hint, Color color, Key key)
+    /// <summary>A panel the focus keys reach; Space stays the fire key and never presses a panel's button.</summary>
+    static void Scope(GameObject panel, Button? cancel, Button preferred)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.Cancel = cancel;
+        scope.Preferred = new Button?[] { preferred };
+        scope.SpaceConfirms = false;
+    }
+
+    static Button ButtonOn(GameObject go, string caption, string hint, Color color, Key key, string padHint)
     {
         var size = go.GetComponent<UiRect>()!.SizeDelta;
         Box(go, color, 14f, 1.5f, new Color(1f, 1f, 1f, 0.35f));
@@ -146,7 +171,8 @@ public static partial class BattleScene
         float big = MathF.Min(34f, size.Y * 0.34f);
         Label(go.Transform, "Caption", Centre, new Vector2(0, -size.Y * 0.08f), new Vector2(size.X - 12, size.Y * 0.6f), caption, big, TextColor, TextAnchor.MiddleCenter, true);
         if (hint.Length > 0)
-            Label(go.Transform, "Key", Bottom, new Vector2(0, -6), new Vector2(size.X - 12, 20), hint, 15f, new Color(1f, 1f, 1f, 0.6f), TextAnchor.MiddleCenter, true);
+            KeyHint.On(Label(go.Transform, "Key", Bottom, new Vector2(0, -6), new Vector2(size.X - 12, 20), hint, 15f, new Color(1f, 1f, 1f, 0.6f), TextAnchor.MiddleCenter, true),
+                hint, padHint);
         return b;
     }
 

@@ -17,8 +17,10 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        SeaScene.Register();
         DataChecks.Register("missions", static root => MissionLoader.LoadAll(root));
         DataChecks.Register("front end", static root => FrontendData.Load(Path.Combine(root, "Frontend")));
+        DataChecks.Register("sea", static root => SeaLoader.Load(root));
     }
 
     static void BuildEmpty()

@@ -4,10 +4,10 @@ using Salvo.Engine.Ui;
 namespace Salvo.Game;
 
 /// <summary>
-/// The menu's keyboard: Escape goes back one step (or closes the dialog on top), Enter confirms,
-/// the arrows browse the shipyard, 1 to 3 pick an attribute in the dock. Keys press the same buttons
-/// the pointer does, so they run the same handlers with the same looks and sounds. Only the topmost
-/// dialog or panel answers.
+/// The menu's shortcuts beside the focus ring (which Tab, the arrows, Enter and Escape drive on every
+/// panel): any key, click or gamepad button skips the logo; Left and Right (A / D, the d-pad, the
+/// shoulder buttons) browse the shipyard and step through the dock's attributes; 1 to 3 pick an
+/// attribute. They press the same buttons the pointer does, so they run the same handlers.
 /// </summary>
 public class MenuKeys : Behaviour
 {
@@ -17,24 +17,22 @@ public class MenuKeys : Behaviour
     {
         var o = Objects;
         if (o == null) return;
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace);
-        bool ok = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space);
-        bool left = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A);
-        bool right = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D);
-        if (!back && !ok && !left && !right && !Input.GetKeyDown(Key.Alpha1) && !Input.GetKeyDown(Key.Alpha2) && !Input.GetKeyDown(Key.Alpha3)) return;
+        if (Up(o.Logo))
+        {
+            if (Input.AnyKeyDown) o.Menu.SkipLogo();
+            return;
+        }
+        // A dialog over a panel takes the keys.
+        if (Up(o.ExitDialog) || Up(o.RateUsDialog) || Up(o.SettingsDialog)) return;
+        bool left = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Pad(GamepadButton.DpadLeft)
+            || Pad(GamepadButton.LeftStickLeft) || Pad(GamepadButton.LeftShoulder);
+        bool right = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Pad(GamepadButton.DpadRight)
+            || Pad(GamepadButton.LeftStickRight) || Pad(GamepadButton.RightShoulder);
 
-        if (Up(o.Logo)) return;
-        if (Up(o.ExitDialog)) { Choose(back, o.ExitNo, ok, o.ExitYes); return; }
-        if (Up(o.RateUsDialog)) { Choose(back, o.RateLater, ok, o.RateNow); return; }
-        if (Up(o.SettingsDialog)) { Choose(back, o.SettingsClose, ok, o.SettingsClose); return; }
-        if (Up(o.SynopsisPanel)) { Choose(back, o.BriefingBack, ok, o.BriefingStart); return; }
-        if (Up(o.LevelSelectionPanel)) { Choose(back, o.MissionsBack, ok, NewestMission(o)); return; }
         if (Up(o.VehicleSelectionPanel))
         {
             if (left) Press(o.LeftArrow);
             else if (right) Press(o.RightArrow);
-            else if (back) Press(o.ShipyardBack);
-            else if (ok) Press(Shown(o.Next) ? o.Next : o.Buy);
             return;
         }
         if (Up(o.UpgradePanel))
@@ -42,12 +40,10 @@ public class MenuKeys : Behaviour
             int tab = Input.GetKeyDown(Key.Alpha1) ? 1 : Input.GetKeyDown(Key.Alpha2) ? 2 : Input.GetKeyDown(Key.Alpha3) ? 3 : 0;
             if (tab == 0 && (left || right)) tab = Wrap(SelectedTab(o) + (right ? 1 : -1));
             if (tab != 0) Press(o.Tabs[tab - 1]);
-            else if (back) Press(o.UpgradeBack);
-            else if (ok) for (int i = 0; i < 3; i++) if (Shown(o.UpgradeButtons[i])) { Press(o.UpgradeButtons[i]); break; }
-            return;
         }
-        if (Up(o.StartPanel)) Choose(back, o.Exit, ok, o.Play);
     }
+
+    static bool Pad(GamepadButton b) => Input.GetGamepadButtonDown(b);
 
     static int Wrap(int tab) => tab < 1 ? 3 : tab > 3 ? 1 : tab;
 
@@ -59,11 +55,21 @@ public class MenuKeys : Behaviour
         return 1;
     }
 
-    /// <summary>The highest mission whose lock is open.</summary>
-    static Button? NewestMission(MenuObjects o)
+    /// <summary>The mission to focus on mission selection: the one last chosen if open, else the highest open one.</summary>
+    public static Button? MissionToFocus(MenuObjects o)
     {
+        int chosen = levelSelection.loadedLevelno - 1;
+        if (chosen >= 0 && chosen < o.MissionLocks.Length && o.MissionLocks[chosen] && !o.MissionLocks[chosen].ActiveSelf)
+            return o.MissionButtons[chosen];
         for (int i = o.MissionLocks.Length - 1; i >= 0; i--)
             if (o.MissionLocks[i] && !o.MissionLocks[i].ActiveSelf) return o.MissionButtons[i];
+        return null;
+    }
+
+    /// <summary>The dock's shown upgrade button, where Enter should land.</summary>
+    public static Button? UpgradeToFocus(MenuObjects o)
+    {
+        for (int i = 0; i < 3; i++) if (Shown(o.UpgradeButtons[i])) return o.UpgradeButtons[i];
         return null;
     }
 
@@ -71,14 +77,8 @@ public class MenuKeys : Behaviour
 
     static bool Shown(Button? b) => b && b.GameObject.ActiveInHierarchy;
 
-    static void Choose(bool back, Button? backButton, bool ok, Button? okButton)
-    {
-        if (back) Press(backButton);
-        else if (ok) Press(okButton);
-    }
-
     static void Press(Button? b)
     {
-        if (Shown(b)) b!.Press();
+        if (b && b.GameObject.ActiveInHierarchy) b.Press();
     }
 }

@@ -9,6 +9,7 @@ public sealed class MenuObjects
     public startMenu Menu = null!;
     public vehiclePurchasing1 Shipyard = null!;
     public MenuKeys Keys = null!;
+    public FocusNavigator Focus = null!;
     public levelSelection Missions = null!;
     public synopsisMenu Briefing = null!;
     public shipUpgrades Upgrades = null!;
@@ -26,7 +27,7 @@ public sealed class MenuObjects
     public readonly List<Text> GemTexts = new();
 
     // Buttons, by what they do.
-    public Button Play = null!, Battle = null!, Store = null!, Upgrade = null!, Settings = null!, RateUs = null!, Exit = null!;
+    public Button Play = null!, Battle = null!, Store = null!, Upgrade = null!, OpenSea = null!, Settings = null!, RateUs = null!, Exit = null!;
     public Button ShipyardBack = null!, LeftArrow = null!, RightArrow = null!, Buy = null!, Next = null!;
     public Button UpgradeBack = null!, Reward = null!;
     public Button[] Tabs = new Button[3];

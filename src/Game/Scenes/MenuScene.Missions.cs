@@ -47,7 +47,8 @@ public static partial class MenuScene
         }
         l.locks = locks;
         o.MissionLocks = locks;
-        Label(panel.Transform, "Hint", Bottom, new Vector2(0, -16), new Vector2(800, 26), "Enter: the newest open mission    Esc: back", 17f, Dim);
+        Hint(panel.Transform, Bottom, new Vector2(0, -16), new Vector2(800, 26),
+            "Arrows / Tab: choose a mission    Enter: briefing    Esc: back", "D-pad: choose a mission    A: briefing    B: back");
         l.levelSelectionPanel = panel;
         l.startPanel = o.StartPanel;
         return panel;
@@ -119,7 +120,7 @@ public static partial class MenuScene
         o.BriefingBack.OnClick.AddListener(s.backButton);
         o.BriefingStart = MakeButton(card.Transform, "Start", BottomRight, new Vector2(-36, -28), new Vector2(320, 76), "START MISSION", Accent, 30f);
         o.BriefingStart.OnClick.AddListener(s.StartGame);
-        Label(panel.Transform, "Hint", Bottom, new Vector2(0, -16), new Vector2(800, 26), "Enter: start    Esc: back", 17f, Dim);
+        Hint(panel.Transform, Bottom, new Vector2(0, -16), new Vector2(800, 26), "Enter: start    Esc: back", "A: start    B: back");
 
         s.synopsisPanel = panel;
         s.levelSelectionPanel = o.LevelSelectionPanel;

@@ -96,7 +96,9 @@ public static partial class MenuScene
 
         o.NotEnoughCash = Shortfall(panel.Transform, "NotEnoughCashDialog", "NOT ENOUGH COINS");
         p.NotEnoughCashDialog = o.NotEnoughCash;
-        Label(panel.Transform, "Hint", BottomLeft, new Vector2(30, -226), new Vector2(700, 26), "Left / Right: browse    Enter: select or buy    Esc: back", 17f, Dim, TextAnchor.MiddleLeft).Outline = true;
+        Hint(panel.Transform, BottomLeft, new Vector2(30, -226), new Vector2(700, 26),
+            "Left / Right: browse    Up / Down: choose    Enter: press    Esc: back", "LB / RB: browse    D-pad: choose    A: press    B: back",
+            TextAnchor.MiddleLeft).Outline = true;
 
         p.vehicles = o.Vehicles;
         p.maxVehicles = FrontendData.ShipCount;

@@ -19,7 +19,8 @@ public static partial class MenuScene
         Box(edgeBottom, Accent);
         Label(logo.Transform, "Title", Centre, new Vector2(0, -18), new Vector2(900, 130), "SALVO", 120f, TextColor, TextAnchor.MiddleCenter, true);
         Label(logo.Transform, "Subtitle", Centre, new Vector2(0, 66), new Vector2(900, 40), "NAVAL  COMBAT", 30f, Accent, TextAnchor.MiddleCenter, true);
-        Label(logo.Transform, "Footer", Bottom, new Vector2(0, -40), new Vector2(900, 30), "fifteen missions at sea", 20f, Dim);
+        Label(logo.Transform, "Footer", Bottom, new Vector2(0, -64), new Vector2(900, 30), "fifteen missions at sea", 20f, Dim);
+        Hint(logo.Transform, Bottom, new Vector2(0, -30), new Vector2(900, 26), "press any key", "press any button");
         return logo;
     }
 
@@ -46,7 +47,7 @@ public static partial class MenuScene
         Label(title.Transform, "Name", TopLeft, new Vector2(0, 0), new Vector2(560, 120), "SALVO", 110f, TextColor, TextAnchor.MiddleLeft, true).Outline = true;
         Label(title.Transform, "Tag", TopLeft, new Vector2(6, 118), new Vector2(560, 40), "NAVAL  COMBAT", 28f, Accent, TextAnchor.MiddleLeft, true).Outline = true;
 
-        var column = Card(panel.Transform, "Actions", Right, new Vector2(-48, 40), new Vector2(400, 430));
+        var column = Card(panel.Transform, "Actions", Right, new Vector2(-48, 60), new Vector2(400, 518));
         float y = 28f;
         o.Play = MakeButton(column.Transform, "Play", Top, new Vector2(0, y), new Vector2(340, 92), "PLAY", Accent, 40f);
         o.Play.OnClick.AddListener(m.PlayButton);
@@ -59,6 +60,10 @@ public static partial class MenuScene
         y += 88f;
         o.Upgrade = MakeButton(column.Transform, "ShipUpgrade", Top, new Vector2(0, y), new Vector2(340, 72), "SHIP UPGRADES", Neutral, 28f);
         o.Upgrade.OnClick.AddListener(m.ShipUpgradeButton);
+        y += 88f;
+        o.OpenSea = MakeButton(column.Transform, "OpenSea", Top, new Vector2(0, y), new Vector2(340, 72), "OPEN SEA", Neutral, 28f);
+        o.OpenSea.Key = Key.O;
+        o.OpenSea.OnClick.AddListener(OpenSea);
 
         // Settings, rating and leaving: round buttons in the bottom left.
         o.Settings = IconButton(panel.Transform, "Settings", BottomLeft, new Vector2(24, -24), MenuIcons.Gear);
@@ -67,9 +72,13 @@ public static partial class MenuScene
         o.RateUs.OnClick.AddListener(m.RateAndMoreApps, 1);
         o.Exit = MakeButton(panel.Transform, "Exit", BottomLeft, new Vector2(200, -24), new Vector2(120, 72), "QUIT", Danger, 24f);
         o.Exit.OnClick.AddListener(m.ShowExitDialog);
-        Label(panel.Transform, "Hint", Bottom, new Vector2(0, -30), new Vector2(640, 28), "Enter: play    Esc: quit", 18f, Dim);
+        Hint(panel.Transform, Bottom, new Vector2(0, -30), new Vector2(640, 28),
+            "Arrows / Tab: choose    Enter: press    Esc: quit", "D-pad: choose    A: press    B: quit");
         return panel;
     }
+
+    /// <summary>The sailing skirmish, straight from the start panel (also the O key).</summary>
+    static void OpenSea() => SceneManager.LoadScene(SeaScene.Name);
 
     static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 pos, Texture icon)
     {

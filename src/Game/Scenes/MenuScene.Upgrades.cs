@@ -89,7 +89,8 @@ public static partial class MenuScene
         o.Reward = MakeButton(card.Transform, "Reward", TopLeft, new Vector2(24, 494), new Vector2(652, 64), "WATCH A VIDEO:  +500 COINS", Neutral, 24f);
         o.Reward.OnClick.AddListener(u.reward500);
 
-        Label(panel.Transform, "Hint", BottomRight, new Vector2(-28, -20), new Vector2(560, 26), "1 2 3: attribute    Enter: upgrade    Esc: back", 17f, Dim, TextAnchor.MiddleRight);
+        Hint(panel.Transform, BottomRight, new Vector2(-28, -20), new Vector2(560, 26),
+            "1 2 3, Left / Right: attribute    Enter: press    Esc: back", "LB / RB: attribute    A: press    B: back", TextAnchor.MiddleRight);
 
         u.level1UpgradeMoney = data.level1UpgradeMoney;
         u.level2UpgradeMoney = data.level2UpgradeMoney;

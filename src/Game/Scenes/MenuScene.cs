@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Ui;
+using static Salvo.Game.MenuLook;
 
 namespace Salvo.Game;
 
@@ -51,6 +52,7 @@ public static partial class MenuScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<MenuCanvasFit>();
+        o.Focus = canvasGo.AddComponent<FocusNavigator>();
         var root = canvasGo.Transform;
 
         o.StartPanel = BuildStartPanel(root, o);
@@ -77,6 +79,8 @@ public static partial class MenuScene
         m.AllCashText = o.CashTexts.ToArray();
         m.AllGemText = o.GemTexts.ToArray();
 
+        Scopes(o);
+
         // What the scene expects when it loads: the logo up, everything else hidden.
         o.StartPanel.SetActive(false);
         o.VehicleSelectionPanel.SetActive(false);
@@ -89,6 +93,39 @@ public static partial class MenuScene
         o.RateUsDialog.SetActive(false);
         o.ExitDialog.SetActive(false);
         o.Stand!.SetActive(false);
+    }
+
+    /// <summary>Every panel and dialog answers the focus keys; a button added to one later is reached without more wiring.</summary>
+    static void Scopes(MenuObjects o)
+    {
+        Scope(o.StartPanel, o.Exit, o.Play);
+        var yard = Scope(o.VehicleSelectionPanel, o.ShipyardBack, o.Next, o.Buy);
+        yard.LeftRightMoveFocus = false;
+        var dock = Scope(o.UpgradePanel, o.UpgradeBack);
+        dock.LeftRightMoveFocus = false;
+        dock.PreferredNow = () => MenuKeys.UpgradeToFocus(o);
+        Scope(o.LevelSelectionPanel, o.MissionsBack).PreferredNow = () => MenuKeys.MissionToFocus(o);
+        Scope(o.SynopsisPanel, o.BriefingBack, o.BriefingStart);
+        Scope(o.SettingsDialog, o.SettingsClose, o.SettingsClose);
+        Scope(o.RateUsDialog, o.RateLater, o.RateNow);
+        Scope(o.ExitDialog, o.ExitNo, o.ExitYes);
+    }
+
+    static FocusScope Scope(GameObject panel, Button cancel, params Button[] preferred)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.Cancel = cancel;
+        scope.Preferred = preferred;
+        return scope;
+    }
+
+    /// <summary>A hint line naming the keys, or the gamepad's buttons while one is in use.</summary>
+    internal static Text Hint(Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string keys, string pad,
+        TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, "Hint", anchor, pos, size, keys, 17f, Dim, align);
+        KeyHint.On(t, keys, pad);
+        return t;
     }
 
     static void World(MenuObjects o, FrontendData data)

@@ -38,7 +38,12 @@ public class GameUnit : Behaviour
 
     protected override void Update()
     {
-        if (mDestroyed && (!destroyAnimation || !destroyAnimation.IsPlaying)) GameObject.Destroy(GameObject);
+        if (mDestroyed && (!destroyAnimation || !destroyAnimation.IsPlaying))
+        {
+            // A camera riding on the wreck stays in the scene where it is.
+            GameCamera.DetachFromParent(Transform);
+            GameObject.Destroy(GameObject);
+        }
     }
 
     /// <summary>The first unit on this transform or one of its parents.</summary>

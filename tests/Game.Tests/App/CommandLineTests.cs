@@ -47,4 +47,24 @@ public class CommandLineTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Version_prints_the_version_and_starts_nothing()
+    {
+        var output = new StringWriter();
+        var r = CommandLine.Parse(new[] { "--version" }, output);
+        Assert.True(r.HelpShown);
+        Assert.Null(r.Options);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("sandbox")]
+    public void Autoplay_for_a_scene_without_a_pilot_is_refused_in_one_line(string scene)
+    {
+        Salvo.Engine.Log.EchoToConsole = false;
+        var e = Assert.Throws<StartupException>(() => Program.Run(new LaunchOptions { Headless = true, Autoplay = true, Scene = scene, DataDir = Path.GetTempPath() }));
+        Assert.Equal($"--autoplay has no pilot for the scene '{scene}'", e.Message);
+    }
 }

@@ -105,6 +105,8 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData("Missions/mission03.json", "fifo")]
     [InlineData("Frontend/briefings.json", "fifo")]
     [InlineData("Frontend/shipyard.json", "not json")]
+    [InlineData("Sea/sea.json", "fifo")]
+    [InlineData("Sea/sea.json", "missing")]
     public async Task A_data_file_that_is_missing_or_not_a_regular_file_is_refused_without_hanging(string file, string how)
     {
         string full = Path.Combine(Content, file);
@@ -129,6 +131,7 @@ public sealed class StartupCheckTests : IDisposable
         GameScenes.RegisterAll();
         Assert.Contains("missions", DataChecks.Names);
         Assert.Contains("front end", DataChecks.Names);
+        Assert.Contains("sea", DataChecks.Names);
         Assert.Empty(DataChecks.Run(DataChecks.DefaultContentRoot));
         Assert.Equal(0, Start().Code);
     }

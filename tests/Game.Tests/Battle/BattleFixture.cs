@@ -39,6 +39,8 @@ sealed class BattleFixture : IDisposable
         Test = new TestHost();
         levelSelection.loadedLevelno = mission;
         Prefs.SetInt(Progress.CarChosedKey, ship);
+        // Only an owned ship sails.
+        if (ship >= 1 && ship <= Progress.ShipCount) Progress.SetCarStatus(ship, 1);
         new Prefab("battle fixture", () =>
         {
             Build();

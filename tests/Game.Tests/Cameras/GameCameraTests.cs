@@ -155,4 +155,25 @@ public sealed class GameCameraTests : IDisposable
         // The anchor came back on top of the stack: the camera rides it again.
         Assert.Same(pivot.Transform, Cam.Parent);
     }
+
+    [Fact]
+    public void ACameraRidingOnADestroyedUnitStaysInTheScene()
+    {
+        _cam.interpolationTime = 0f;
+        var wreck = new GameObject("Wreck");
+        var unit = wreck.AddComponent<GameShip>();
+        var pivot = new GameObject("Pivot");
+        pivot.Transform.SetParent(wreck.Transform, false);
+        pivot.Transform.LocalPosition = new Vector3(0, 5, -9);
+        pivot.AddComponent<GameCameraTarget>();
+        _t.Frames(2);
+        Assert.Same(pivot.Transform, Cam.Parent);
+        unit.ApplyDamage(1000f, null);
+        _t.Frames(2);
+        Assert.True(wreck.IsDestroyed);
+        Assert.False(_cam.IsDestroyed);
+        Assert.Null(Cam.Parent);
+        Assert.Equal(new Vector3(0, 5, -9), Cam.Position);
+        Assert.Null(GameCamera.target);
+    }
 }

@@ -55,15 +55,24 @@ public class MenuKeyboardAndLayoutTests
         Assert.False(MenuFixture.Up(o.UpgradePanel));
     }
 
-    [Fact]
-    public void Keys_do_nothing_while_the_logo_is_up()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Space)]
+    public void A_key_on_the_logo_only_skips_it(Key key)
     {
         using var m = new MenuFixture();
-        m.Key(Key.Enter);
-        m.Key(Key.Escape);
-        Assert.True(MenuFixture.Up(m.O.Logo));
+        m.Key(key);
+        Assert.False(MenuFixture.Up(m.O.Logo));
+        Assert.True(MenuFixture.Up(m.O.StartPanel));
         Assert.False(m.O.ExitDialog.ActiveSelf);
         Assert.False(m.O.VehicleSelectionPanel.ActiveSelf);
+        // The logo's own timer must not bring the start panel back over what the player opened since.
+        m.Key(Key.Enter);
+        Assert.True(MenuFixture.Up(m.O.VehicleSelectionPanel));
+        m.T.Seconds(startMenu.SplashSeconds + 0.5f);
+        Assert.True(MenuFixture.Up(m.O.VehicleSelectionPanel));
+        Assert.False(MenuFixture.Up(m.O.StartPanel));
     }
 
     public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1920, 1080 }, { 1600, 1000 }, { 1024, 768 }, { 2560, 1080 } };

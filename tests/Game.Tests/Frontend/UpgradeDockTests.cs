@@ -7,7 +7,12 @@ public class UpgradeDockTests
 {
     static MenuFixture Dock(int ship, int gems)
     {
-        var m = new MenuFixture(firstEntry: false, seed: () => Prefs.SetInt("gems", gems));
+        var m = new MenuFixture(firstEntry: false, seed: () =>
+        {
+            Prefs.SetInt("gems", gems);
+            // Upgrades are only bought for a ship the player owns.
+            Prefs.SetInt("Car" + ship + "Status", 1);
+        });
         // The dock works on the chosen ship, which the shipyard sets by browsing.
         m.O.Shipyard.SelectCar(ship);
         m.Click(m.O.Upgrade);
