@@ -18,9 +18,11 @@ public static class GameScenes
         SandboxScene.Register();
         BattleScene.Register();
         SeaScene.Register();
+        CourseScene.Register();
         DataChecks.Register("missions", static root => MissionLoader.LoadAll(root));
         DataChecks.Register("front end", static root => FrontendData.Load(Path.Combine(root, "Frontend")));
         DataChecks.Register("sea", static root => SeaLoader.Load(root));
+        DataChecks.Register("course", static root => CourseData.Load(Path.Combine(root, "Course", "levels.json")));
     }
 
     static void BuildEmpty()

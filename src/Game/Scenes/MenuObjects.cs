@@ -39,4 +39,7 @@ public sealed class MenuObjects
     public Button SoundOn = null!, SoundOff = null!, SettingsClose = null!;
     public Button RateNow = null!, RateLater = null!;
     public Button ExitYes = null!, ExitNo = null!;
+    /// <summary>The checkpoint course's start button and level grid.</summary>
+    public Button CourseButton = null!;
+    public CourseSelection Course = null!;
 }

@@ -64,6 +64,7 @@ public static partial class MenuScene
         o.OpenSea = MakeButton(column.Transform, "OpenSea", Top, new Vector2(0, y), new Vector2(340, 72), "OPEN SEA", Neutral, 28f);
         o.OpenSea.Key = Key.O;
         o.OpenSea.OnClick.AddListener(OpenSea);
+        o.CourseButton = BuildCourseButton(panel.Transform);
 
         // Settings, rating and leaving: round buttons in the bottom left.
         o.Settings = IconButton(panel.Transform, "Settings", BottomLeft, new Vector2(24, -24), MenuIcons.Gear);
