@@ -109,6 +109,8 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData("Sea/sea.json", "missing")]
     [InlineData("Course/levels.json", "missing")]
     [InlineData("Course/levels.json", "not json")]
+    [InlineData("Trade/trade.json", "missing")]
+    [InlineData("Trade/trade.json", "fifo")]
     public async Task A_data_file_that_is_missing_or_not_a_regular_file_is_refused_without_hanging(string file, string how)
     {
         string full = Path.Combine(Content, file);
@@ -135,6 +137,7 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Contains("front end", DataChecks.Names);
         Assert.Contains("sea", DataChecks.Names);
         Assert.Contains("course", DataChecks.Names);
+        Assert.Contains("trade", DataChecks.Names);
         Assert.Empty(DataChecks.Run(DataChecks.DefaultContentRoot));
         Assert.Equal(0, Start().Code);
     }
