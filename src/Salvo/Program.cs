@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RuntimeFiles.RemoveOwn();
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpShown) return 0;
         if (parsed.Options == null)
