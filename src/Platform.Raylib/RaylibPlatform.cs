@@ -76,6 +76,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         return dt > 0f ? dt : 1e-4f;
     }
 
+    bool _cursorShown = true;
+
     public void ReadInput(InputState state)
     {
         // A tap can press and release between two polls; Raylib queues the press, so count it as down
@@ -123,6 +125,12 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public void Present(DrawList list)
     {
         _last = list;
+        if (Cursor.Visible != _cursorShown)
+        {
+            _cursorShown = Cursor.Visible;
+            if (_cursorShown) Rl.ShowCursor();
+            else Rl.HideCursor();
+        }
         long t0 = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Draw(list);

@@ -40,3 +40,12 @@ public sealed class InputFactAttribute : FactAttribute
         else if (!s_xdotool.Value) Skip = "input smoke test skipped: xdotool is not installed";
     }
 }
+
+/// <summary>A table of window tests: skipped, with the reason, where no display can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (new WindowFactAttribute().Skip is { } skip) Skip = skip;
+    }
+}

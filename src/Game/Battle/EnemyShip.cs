@@ -239,7 +239,7 @@ public partial class EnemyShip : Behaviour
     /// <summary>A random destination in the battle area; available to the scene.</summary>
     public void GenerateRandomValue()
     {
-        RandomGeneratedPOS = new Vector3(Rng.Range(-805, 987), 0.17f, Rng.Range(207, 656));
+        RandomGeneratedPOS = randomPoint.RandomDestination();
         if (testOBJ) testOBJ.Position = RandomGeneratedPOS;
     }
 }

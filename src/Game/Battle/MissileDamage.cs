@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Ui;
 
 namespace Salvo.Game;
 
@@ -10,5 +11,22 @@ internal static class MissileDamage
     {
         var m = other.GetComponent<EnemyMissile>();
         return m ? m.damage : 0f;
+    }
+
+    /// <summary>
+    /// An enemy missile against a health bar that stands still (the player's ship, an ally): takes the
+    /// missile's damage off <paramref name="health"/> and redraws the bar while anything is left. False
+    /// when the bar was already empty, which is when the owner reports its loss; other tags are ignored
+    /// (<paramref name="hit"/> false).
+    /// </summary>
+    public static bool TryDamage(GameObject other, string enemyMissileTag, ref float health, float full, Image? bar, out bool hit)
+    {
+        hit = other.CompareTag(enemyMissileTag);
+        if (!hit) return false;
+        float damage = Of(other);
+        if (health <= 0f) return false;
+        health -= damage;
+        if (bar) bar.FillAmount = health / full;
+        return true;
     }
 }

@@ -35,12 +35,8 @@ public class ShipHealth : Behaviour
 
     internal void Hit(GameObject other)
     {
-        if (!other.CompareTag(EnemyMissile)) return;
-        float damage = MissileDamage.Of(other);
-        if (Health > 0f)
+        if (MissileDamage.TryDamage(other, EnemyMissile, ref Health, OriginalHealth, ShipHealthImage, out bool hit))
         {
-            Health -= damage;
-            if (ShipHealthImage) ShipHealthImage.FillAmount = Health / OriginalHealth;
             if (Health <= health1benchmark) ShowFire(0);
             if (Health <= health2benchmark) ShowFire(1);
             if (Health <= health3benchmark)
@@ -50,6 +46,7 @@ public class ShipHealth : Behaviour
             }
             return;
         }
+        if (!hit) return;
         // The hit that empties the bar only empties it; the next one reports the loss, and every one after.
         var gm = GameMgr.gm;
         if (!gm) return;

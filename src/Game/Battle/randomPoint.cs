@@ -29,10 +29,16 @@ public class randomPoint : Behaviour
     /// <summary>Draws a new destination inside the mission area and moves the marker there.</summary>
     public void GenerateRandomValue()
     {
+        RandomGeneratedPOS = RandomDestination();
+        if (testOBJ) testOBJ.Position = RandomGeneratedPOS;
+    }
+
+    /// <summary>A random point of the mission area, whole units, x drawn before z: the draw warships share.</summary>
+    public static Vector3 RandomDestination()
+    {
         float x = Rng.Range(MinX, MaxX + 1);
         float z = Rng.Range(MinZ, MaxZ + 1);
-        RandomGeneratedPOS = new Vector3(x, PointY, z);
-        if (testOBJ) testOBJ.Position = RandomGeneratedPOS;
+        return new Vector3(x, PointY, z);
     }
 
     protected override void Update()

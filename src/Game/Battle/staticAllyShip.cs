@@ -33,14 +33,7 @@ public class staticAllyShip : Behaviour
 
     internal void Hit(GameObject other)
     {
-        if (!other.CompareTag(EnemyMissile)) return;
-        float damage = MissileDamage.Of(other);
-        if (health > 0f)
-        {
-            health -= damage;
-            if (HealthBar) HealthBar.FillAmount = health / originalHealth;
-            return;
-        }
+        if (MissileDamage.TryDamage(other, EnemyMissile, ref health, originalHealth, HealthBar, out bool hit) || !hit) return;
         // As with the player's ship, the missile after the one that emptied the bar reports the loss.
         if (!justOnce) return;
         var gm = GameMgr.gm;

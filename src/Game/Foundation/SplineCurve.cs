@@ -1,12 +1,14 @@
 namespace Salvo.Game;
 
 /// <summary>
-/// The key list shared by <see cref="SplineF"/>, <see cref="SplineV"/> and <see cref="SplineQ"/>:
-/// keys in time order, the lazy smoothing flag and the one-segment cache that keeps sampling
-/// forward in time cheap. The curves supply the values, the tangents and the interpolation.
+/// What <see cref="SplineF"/>, <see cref="SplineV"/> and <see cref="SplineQ"/> share: keys in time
+/// order, adding and sampling them, the lazy smoothing flag and the one-segment cache that keeps
+/// sampling forward in time cheap. The curves supply their keys, tangents and interpolation.
 /// </summary>
-public abstract class SplineCurve<TPoint> where TPoint : SplineKey
+public abstract class SplineCurve<TPoint, TValue> where TPoint : SplineKey<TValue>
 {
+    public enum SampleType { Floor = 0, Linear = 1, Spline = 2 }
+
     internal bool mIsSmooth;
     private protected readonly List<TPoint> mCp = new();
     internal int mLastIndex;
@@ -18,11 +20,49 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
     public float endTime => mCp.Count == 0 ? 0f : mCp[^1].mTime;
     public float length => mCp.Count == 0 ? 0f : endTime - startTime;
 
-    private protected TPoint First() => mCp.Count > 0 ? mCp[0] : throw new InvalidOperationException("the curve has no keys");
-    private protected TPoint Last() => mCp.Count > 0 ? mCp[^1] : throw new InvalidOperationException("the curve has no keys");
+    public TValue start => First().mVal;
+    public TValue end => Last().mVal;
+
+    TPoint First() => mCp.Count > 0 ? mCp[0] : throw new InvalidOperationException("the curve has no keys");
+    TPoint Last() => mCp.Count > 0 ? mCp[^1] : throw new InvalidOperationException("the curve has no keys");
+
+    /// <summary>Inserts a key in time order; a key at an existing time goes in front of it.</summary>
+    public void AddKey(float time, TValue value)
+    {
+        int index = InsertionIndex(time);
+        Insert(index, NewKey(index, time, value));
+    }
+
+    public TValue Sample(float time, bool smooth) => Sample(time, smooth ? SampleType.Spline : SampleType.Linear);
+
+    public TValue Sample(float time, SampleType type)
+    {
+        if (mCp.Count == 0) return Empty;
+        int i = FindSegment(time, out var clamped);
+        if (i < 0) return clamped.mVal;
+
+        var a = mCp[i];
+        var b = mCp[i + 1];
+        if (type == SampleType.Floor) return a.mVal;
+        float d = b.mTime - a.mTime;
+        float t = (time - a.mTime) / d;
+        return type == SampleType.Linear ? Linear(a, b, t) : Smooth(a, b, t, d);
+    }
+
+    /// <summary>What an empty curve samples to.</summary>
+    private protected abstract TValue Empty { get; }
+
+    /// <summary>The key for a value about to go in at <paramref name="index"/>.</summary>
+    private protected abstract TPoint NewKey(int index, float time, TValue value);
+
+    /// <summary>The straight blend from key a to key b at t (0..1 of the segment).</summary>
+    private protected abstract TValue Linear(TPoint a, TPoint b, float t);
+
+    /// <summary>The smooth blend from key a to key b at t, over a segment of <paramref name="duration"/>.</summary>
+    private protected abstract TValue Smooth(TPoint a, TPoint b, float t, float duration);
 
     /// <summary>Where a key at this time goes: in front of any key at the same time or later.</summary>
-    private protected int InsertionIndex(float time)
+    int InsertionIndex(float time)
     {
         int index = mCp.Count;
         while (index > 0 && mCp[index - 1].mTime >= time) index--;
@@ -30,7 +70,7 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
     }
 
     /// <summary>Inserts a key; appending keeps the segment cache, inserting before the end resets it.</summary>
-    private protected void Insert(int index, TPoint cp)
+    void Insert(int index, TPoint cp)
     {
         mIsSmooth = false;
         if (index == mCp.Count) mCp.Add(cp);
@@ -64,7 +104,7 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
     /// first if a key changed; or -1 when the time clamps to an end key, given in
     /// <paramref name="clamped"/>. The curve must have a key.
     /// </summary>
-    private protected int FindSegment(float time, out TPoint clamped)
+    int FindSegment(float time, out TPoint clamped)
     {
         int count = mCp.Count;
         clamped = mCp[0];
@@ -73,7 +113,7 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
         if (time >= clamped.mTime) return -1;
         if (!mIsSmooth)
         {
-            Smooth();
+            DeriveTangents();
             mIsSmooth = true;
         }
 
@@ -86,6 +126,19 @@ public abstract class SplineCurve<TPoint> where TPoint : SplineKey
         return i;
     }
 
-    /// <summary>Derives the tangents of the inner keys from their neighbours; the end keys get zero.</summary>
-    private protected abstract void Smooth();
+    /// <summary>Derives the tangents of the inner keys from their neighbours; the end keys get flat ones.</summary>
+    void DeriveTangents()
+    {
+        int count = mCp.Count;
+        for (int i = 1; i < count - 1; i++) InnerTangent(mCp[i - 1], mCp[i], mCp[i + 1]);
+        if (count == 0) return;
+        EndTangent(mCp[0]);
+        EndTangent(mCp[count - 1]);
+    }
+
+    /// <summary>The tangent of key c from its neighbours p and n.</summary>
+    private protected abstract void InnerTangent(TPoint p, TPoint c, TPoint n);
+
+    /// <summary>The flat tangent of an end key.</summary>
+    private protected abstract void EndTangent(TPoint k);
 }

@@ -6,56 +6,26 @@ namespace Salvo.Game;
 /// A keyframed vector over time, sampled by floor, linear or smooth Hermite interpolation, with
 /// arc-length helpers for paths. Tangents are derived lazily; the last sampled segment is cached.
 /// </summary>
-public sealed class SplineV : SplineCurve<SplineV.CtrlPoint>
+public sealed class SplineV : SplineCurve<SplineV.CtrlPoint, Vector3>
 {
-    public enum SampleType { Floor = 0, Linear = 1, Spline = 2 }
-
-    public sealed class CtrlPoint : SplineKey
+    public sealed class CtrlPoint : SplineKey<Vector3>
     {
-        public Vector3 mVal;
         public Vector3 mTan;
     }
 
-    public Vector3 start => First().mVal;
-    public Vector3 end => Last().mVal;
+    private protected override Vector3 Empty => Vector3.Zero;
 
-    /// <summary>Inserts a key in time order; a key at an existing time goes in front of it.</summary>
-    public void AddKey(float time, Vector3 value) =>
-        Insert(InsertionIndex(time), new CtrlPoint { mTime = time, mVal = value });
+    private protected override CtrlPoint NewKey(int index, float time, Vector3 value) => new() { mTime = time, mVal = value };
 
-    public Vector3 Sample(float time, bool smooth) => Sample(time, smooth ? SampleType.Spline : SampleType.Linear);
+    private protected override Vector3 Linear(CtrlPoint a, CtrlPoint b, float t) => a.mVal * (1f - t) + b.mVal * t;
 
-    public Vector3 Sample(float time, SampleType type)
-    {
-        if (mCp.Count == 0) return Vector3.Zero;
-        int i = FindSegment(time, out var clamped);
-        if (i < 0) return clamped.mVal;
+    private protected override Vector3 Smooth(CtrlPoint a, CtrlPoint b, float t, float d) =>
+        Interpolation.Hermite(a.mVal, b.mVal, a.mTan, b.mTan, t, d);
 
-        var a = mCp[i];
-        var b = mCp[i + 1];
-        if (type == SampleType.Floor) return a.mVal;
-        float d = b.mTime - a.mTime;
-        float t = (time - a.mTime) / d;
-        if (type == SampleType.Linear) return a.mVal * (1f - t) + b.mVal * t;
-        return Interpolation.Hermite(a.mVal, b.mVal, a.mTan, b.mTan, t, d);
-    }
+    private protected override void InnerTangent(CtrlPoint p, CtrlPoint c, CtrlPoint n) =>
+        c.mTan = Interpolation.GetHermiteTangent(c.mVal - p.mVal, n.mVal - c.mVal, c.mTime - p.mTime, n.mTime - c.mTime);
 
-    private protected override void Smooth()
-    {
-        int count = mCp.Count;
-        for (int i = 1; i < count - 1; i++)
-        {
-            var p = mCp[i - 1];
-            var c = mCp[i];
-            var n = mCp[i + 1];
-            c.mTan = Interpolation.GetHermiteTangent(c.mVal - p.mVal, n.mVal - c.mVal, c.mTime - p.mTime, n.mTime - c.mTime);
-        }
-        if (count > 0)
-        {
-            mCp[0].mTan = Vector3.Zero;
-            mCp[count - 1].mTan = Vector3.Zero;
-        }
-    }
+    private protected override void EndTangent(CtrlPoint k) => k.mTan = Vector3.Zero;
 
     /// <summary>Length of the polyline through the key values.</summary>
     public float GetMagnitude()

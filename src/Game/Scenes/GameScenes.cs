@@ -17,6 +17,9 @@ public static class GameScenes
         Scenes.UiTestScene.Register();
         SandboxScene.Register();
         BattleScene.Register();
+        SeaScene.Register();
+        CourseScene.Register();
+        TradeScene.Register();
     }
 
     static void BuildEmpty()

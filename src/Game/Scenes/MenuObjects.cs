@@ -27,7 +27,7 @@ public sealed class MenuObjects
     public readonly List<Text> GemTexts = new();
 
     // Buttons, by what they do.
-    public Button Play = null!, Battle = null!, Store = null!, Upgrade = null!, Settings = null!, RateUs = null!, Exit = null!;
+    public Button Play = null!, Battle = null!, Store = null!, Upgrade = null!, OpenSea = null!, Settings = null!, RateUs = null!, Exit = null!;
     public Button ShipyardBack = null!, LeftArrow = null!, RightArrow = null!, Buy = null!, Next = null!;
     public Button UpgradeBack = null!, Reward = null!;
     public Button[] Tabs = new Button[3];
@@ -39,4 +39,7 @@ public sealed class MenuObjects
     public Button SoundOn = null!, SoundOff = null!, SettingsClose = null!;
     public Button RateNow = null!, RateLater = null!;
     public Button ExitYes = null!, ExitNo = null!;
+    /// <summary>The checkpoint course's start button and level grid.</summary>
+    public Button CourseButton = null!;
+    public CourseSelection Course = null!;
 }

@@ -47,7 +47,7 @@ public static partial class MenuScene
         Label(title.Transform, "Name", TopLeft, new Vector2(0, 0), new Vector2(560, 120), "SALVO", 110f, TextColor, TextAnchor.MiddleLeft, true).Outline = true;
         Label(title.Transform, "Tag", TopLeft, new Vector2(6, 118), new Vector2(560, 40), "NAVAL  COMBAT", 28f, Accent, TextAnchor.MiddleLeft, true).Outline = true;
 
-        var column = Card(panel.Transform, "Actions", Right, new Vector2(-48, 40), new Vector2(400, 430));
+        var column = Card(panel.Transform, "Actions", Right, new Vector2(-48, 60), new Vector2(400, 518));
         float y = 28f;
         o.Play = MakeButton(column.Transform, "Play", Top, new Vector2(0, y), new Vector2(340, 92), "PLAY", Accent, 40f);
         o.Play.OnClick.AddListener(m.PlayButton);
@@ -60,6 +60,11 @@ public static partial class MenuScene
         y += 88f;
         o.Upgrade = MakeButton(column.Transform, "ShipUpgrade", Top, new Vector2(0, y), new Vector2(340, 72), "SHIP UPGRADES", Neutral, 28f);
         o.Upgrade.OnClick.AddListener(m.ShipUpgradeButton);
+        y += 88f;
+        o.OpenSea = MakeButton(column.Transform, "OpenSea", Top, new Vector2(0, y), new Vector2(340, 72), "OPEN SEA", Neutral, 28f);
+        o.OpenSea.Key = Key.O;
+        o.OpenSea.OnClick.AddListener(OpenSea);
+        o.CourseButton = BuildCourseButton(panel.Transform);
 
         // Settings, rating and leaving: round buttons in the bottom left.
         o.Settings = IconButton(panel.Transform, "Settings", BottomLeft, new Vector2(24, -24), MenuIcons.Gear);
@@ -72,6 +77,9 @@ public static partial class MenuScene
             "Arrows / Tab: choose    Enter: press    Esc: quit", "D-pad: choose    A: press    B: quit");
         return panel;
     }
+
+    /// <summary>The sailing skirmish, straight from the start panel (also the O key).</summary>
+    static void OpenSea() => SceneManager.LoadScene(SeaScene.Name);
 
     static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 pos, Texture icon)
     {

@@ -60,6 +60,7 @@ public static partial class MenuScene
         o.UpgradePanel = BuildUpgrades(root, o, data);
         o.LevelSelectionPanel = BuildMissions(root, o, data);
         o.SynopsisPanel = BuildBriefing(root, o, data);
+        BuildCourseGrid(root, o, o.CourseButton);
         o.SettingsDialog = BuildSettings(root, o);
         o.RateUsDialog = BuildRate(root, o);
         o.ExitDialog = BuildExit(root, o);

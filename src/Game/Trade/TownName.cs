@@ -10,6 +10,9 @@ public sealed class TownName : Behaviour
     static GuiStyle? mStyle;
     static GuiContent? mContent;
 
+    /// <summary>Plates further from the camera than this fade out.</summary>
+    public static float maxDistance = 60f;
+
     float mAlpha;
     readonly int mPaddingX = 30;
     readonly int mPaddingY = 10;
@@ -52,7 +55,7 @@ public sealed class TownName : Behaviour
         var sp = cam.WorldToScreenPoint(pos);
         if (sp.Z < 0f) return;
         float w = Screen.Width, h = Screen.Height;
-        bool inside = sp.X > 0f && sp.Y > 0f && sp.X < w && sp.Y < h && System.Numerics.Vector3.Distance(cam.Transform.Position, pos) < 60f;
+        bool inside = sp.X > 0f && sp.Y > 0f && sp.X < w && sp.Y < h && System.Numerics.Vector3.Distance(cam.Transform.Position, pos) < maxDistance;
         // Once a frame, even though the repaint pass is the only one that gets here.
         if (mLastFrame != Time.FrameCount)
         {

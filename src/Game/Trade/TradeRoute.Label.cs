@@ -6,6 +6,9 @@ namespace Salvo.Game;
 // The floating label naming both towns, which also brightens the route under the pointer.
 public sealed partial class TradeRoute
 {
+    /// <summary>Labels further from the camera than this are not drawn.</summary>
+    public static float labelDepth = 100f;
+
     OnGUICallback? mDrawLabel;
     string? mLabel;
     Town? mLabelTown0, mLabelTown1;
@@ -41,7 +44,7 @@ public sealed partial class TradeRoute
     {
         if (!isValid || mAlpha <= 0.001f) return;
         var p = UI.GetScreenPos(mTooltipPos);
-        if (!UI.IsVisible(p) || !(p.Z < 100f)) return;
+        if (!UI.IsVisible(p) || !(p.Z < labelDepth)) return;
         targetAlpha = UI.ContainsMouse(new Rect(p.X - 150f, p.Y - 20f, 300f, 40f)) ? 1f : 0.5f;
         UI.SetAlpha(mAlpha);
         UI.DrawTitle(new Rect(p.X - 150f, p.Y - 20f, 300f, 20f), label, Config.Instance?.infoStyle ?? Gui.Skin.Label);

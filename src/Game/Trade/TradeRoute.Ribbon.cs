@@ -6,7 +6,8 @@ namespace Salvo.Game;
 // The ribbon on the water and its fade.
 public sealed partial class TradeRoute
 {
-    const float RibbonHalfWidth = 0.15f;
+    /// <summary>Half the ribbon's width; a world drawn at a larger scale widens it.</summary>
+    public static float ribbonHalfWidth = 0.15f;
 
     static Material? mMat;
 
@@ -64,7 +65,7 @@ public sealed partial class TradeRoute
 
         mLength = mOriginal.GetMagnitude();
         int subdivisions = Mathf.RoundToInt(mLength);
-        CreateMesh(mOriginal, -centroid, RibbonHalfWidth, subdivisions);
+        CreateMesh(mOriginal, -centroid, ribbonHalfWidth, subdivisions);
         mNormalized = SplineV.Normalize(mOriginal, subdivisions);
         mLength = mNormalized.GetMagnitude();
     }

@@ -26,6 +26,8 @@ public sealed class TradeRouteCreator : Behaviour
     ArrowProjector? mProj;
     string mTooltip = "";
     public Texture? pathTexture;
+    /// <summary>How far the pointer's ray looks for a town; a world drawn at a larger scale looks further.</summary>
+    public static float pickDistance = 300f;
 
     OnGUICallback? mDraw;
     StrategicCamera.OnClick? mOnClick;
@@ -78,10 +80,7 @@ public sealed class TradeRouteCreator : Behaviour
         if (route == null) return;
         if (button != 0)
         {
-            if (route.UndoAdd()) return;
-            for (int i = 0; i < Town.list.Count; i++) Town.list[i].DisconnectTradeRoute(route);
-            GameObject.Destroy(mGO);
-            Clear();
+            if (!route.UndoAdd()) Abandon();
             return;
         }
         if (!mIsValid) return;
@@ -104,6 +103,15 @@ public sealed class TradeRouteCreator : Behaviour
                 break;
             }
         }
+        Clear();
+    }
+
+    /// <summary>Drops the route being drawn, as right clicks down to nothing would.</summary>
+    public void Abandon()
+    {
+        if (mRoute == null) return;
+        for (int i = 0; i < Town.list.Count; i++) Town.list[i].DisconnectTradeRoute(mRoute);
+        GameObject.Destroy(mGO);
         Clear();
     }
 
@@ -165,7 +173,7 @@ public sealed class TradeRouteCreator : Behaviour
         var cam = Camera.Main;
         if (cam == null) return null;
         var ray = cam.ScreenPointToRay(Input.MousePosition);
-        return Physics.Raycast(ray, out var hit, 300f) ? Town.Find(hit.Collider.GameObject) : null;
+        return Physics.Raycast(ray, out var hit, pickDistance) ? Town.Find(hit.Collider.GameObject) : null;
     }
 
     public Vector3 GetMouseTargetPos(Town? town)

@@ -33,6 +33,7 @@ public sealed class TradeShip : Behaviour
     int mCurrentRevenue, mCurrentUpkeep;
     int mLastRevenue, mLastUpkeep;
     float mNextWeek;
+    int mTotalRevenue, mTotalUpkeep;
 
     public int cargoWeight
     {
@@ -51,6 +52,9 @@ public sealed class TradeShip : Behaviour
     public int lastRevenue => mLastRevenue;
     public int lastUpkeep => mLastUpkeep;
     public Town? lastTown => mLastTown;
+    /// <summary>Everything earned and paid since the ship was put on its route.</summary>
+    public int totalRevenue => mTotalRevenue;
+    public int totalUpkeep => mTotalUpkeep;
 
     protected override void Awake()
     {
@@ -83,6 +87,7 @@ public sealed class TradeShip : Behaviour
             mNextUpkeep = now + 1f;
             int u = Mathf.RoundToInt((prefab?.price ?? 0) * 0.01f);
             mCurrentUpkeep += u;
+            mTotalUpkeep += u;
             if (Config.Instance != null) Config.Instance.gold -= u;
         }
         var route = tradeRoute;
@@ -139,6 +144,7 @@ public sealed class TradeShip : Behaviour
         if (r > 0)
         {
             mCurrentRevenue += r;
+            mTotalRevenue += r;
             if (Config.Instance != null) Config.Instance.gold += r;
             int price = prefab?.price ?? 0;
             ScrollingCombatText.Print(GameObject, "$" + r, r < price / 10 ? Color.Yellow : Color.Green);

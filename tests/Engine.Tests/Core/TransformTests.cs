@@ -122,7 +122,15 @@ public class TransformTests
         Near(new Vector3(2, 5, 0), mast.Position);
         Near(Vector3.UnitX, mast.Forward);
 
-        Assert.Throws<InvalidOperationException>(() => ship.SetParent(mast.Parent == null ? ship : mast));
+        // No transform goes under itself or under one of its own descendants.
+        Assert.Throws<InvalidOperationException>(() => ship.SetParent(ship));
+        mast.SetParent(ship);
+        var tip = new GameObject("tip").Transform;
+        tip.SetParent(mast);
+        Assert.Throws<InvalidOperationException>(() => ship.SetParent(mast));
+        Assert.Throws<InvalidOperationException>(() => ship.SetParent(tip));
+        Assert.Null(ship.Parent);
+        Assert.Same(ship, tip.Parent!.Parent);
     }
 
     [Fact]

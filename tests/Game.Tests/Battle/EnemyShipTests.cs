@@ -448,10 +448,10 @@ public class EnemyShipTests
         f.Confirm();
         SceneManager.Register("elsewhere", static () => { });
         SceneManager.LoadScene("elsewhere");
-        int lost = f.Director.AllyShipDestroyed;
         var gm = f.Director;
         f.Test.Frames(1);
-        Assert.Equal(0, lost);
+        // The scene is gone (so the Royal Fleet ships were switched off) and counted no loss.
+        Assert.False(gm);
         Assert.Equal(0, gm.AllyShipDestroyed);
         Assert.Equal(MissionOutcome.Undecided, gm.Outcome);
     }

@@ -58,13 +58,9 @@ public class MenuPlaythroughTests
 
         m.Log.Clear();
         m.Click(o.BriefingStart);
-        // The battle scene is asked for by name; the menu has done its part once it is.
-        if (SceneManager.Exists("main"))
-        {
-            m.T.Frames(1);
-            Assert.Equal("main", SceneManager.ActiveSceneName);
-        }
-        else Assert.Contains(m.Log, l => l.Contains("'main'"));
+        // The battle scene is asked for by name, and it is there.
+        m.T.Frames(1);
+        Assert.Equal("main", SceneManager.ActiveSceneName);
     }
 
     [Fact]

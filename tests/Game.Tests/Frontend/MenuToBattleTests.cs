@@ -5,7 +5,7 @@ namespace Salvo.Game.Tests.Frontend;
 /// <summary>From the menu into mission 1 and back with the reward, the whole way a new player goes.</summary>
 public class MenuToBattleTests
 {
-    [FactWhenBattleScene]
+    [Fact]
     public void A_new_player_wins_mission_1_with_ship_1_and_comes_back_to_the_reward()
     {
         LaunchSettings.Autoplay = true;

@@ -22,8 +22,10 @@ public sealed class MissionLossTests
         using var run = new MissionRun(m, autoplay: false);
         run.TakeCommand();
         Assert.True(run.O.ControlsPanel.ActiveSelf || run.O.SkipButton.ActiveSelf);
+        float start = Time.GameTime;
 
         Assert.Equal(MissionOutcome.Lost, run.RunUntilDecided(Limit));
+        Assert.True(Time.GameTime - start >= 30f, $"mission {m} lost after {Time.GameTime - start:0} s: too soon for a person to act");
         Assert.True(run.O.FailPanel.ActiveSelf);
         Assert.False(run.O.CompletePanel.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(Progress.CoinsKey, 0));
@@ -68,8 +70,10 @@ public sealed class MissionLossTests
         // Stop there: forward again ends the cruise.
         run.Tap(Key.W);
         Assert.True(Warships(run).Any(e => e.Enabled), "the zone woke the enemy");
+        float woken = Time.GameTime;
 
         Assert.Equal(MissionOutcome.Lost, run.RunUntilDecided(Limit));
+        Assert.True(Time.GameTime - woken >= 30f, $"mission {m} lost {Time.GameTime - woken:0} s after the enemy woke: too soon to fight back");
         Assert.True(run.Ship.GetComponent<ShipHealth>()!.Health <= 0f);
         Assert.True(run.O.FailPanel.ActiveSelf);
     }

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Salvo.Game.Tests;
 
-/// <summary>Scripted runs that sail: into a trigger zone and idle there, through a gauntlet, onto a mine.</summary>
+/// <summary>Scripted runs that win by sailing alone: through mission 8's gauntlet, onto mission 14's buoy. The losses are in MissionLossTests.</summary>
 public sealed class BattleSailTests
 {
     readonly ITestOutputHelper _out;
@@ -39,13 +39,6 @@ public sealed class BattleSailTests
             O.Forward.OnRelease.Invoke();
         }
 
-        public void Stop()
-        {
-            O.Backward.OnPress.Invoke();
-            T.Frames(3);
-            O.Backward.OnRelease.Invoke();
-        }
-
         /// <summary>Seconds until a result panel shows (or the limit).</summary>
         public float Outcome(float limit = 300f)
         {
@@ -62,27 +55,6 @@ public sealed class BattleSailTests
         }
     }
 
-    [Theory]
-    [InlineData(2, "raiderWaters")]
-    [InlineData(5, "strait")]
-    [InlineData(12, "enemyWaters")]
-    [InlineData(15, "line")]
-    public void Sailing_into_the_zone_and_idling_there_loses(int m, string zone)
-    {
-        using var run = new Run(m);
-        var z = BattleScene.Data[m].Find(zone)!;
-        run.Cruise();
-        float s = 0f;
-        bool Inside() => MathF.Abs(run.Ship.Position.X - z.Position.X) < z.Size.X * 0.5f - 5f && MathF.Abs(run.Ship.Position.Z - z.Position.Z) < z.Size.Y * 0.5f - 5f;
-        while (s < 120f && !Inside()) { run.T.Frames(30); s += 0.5f; }
-        Assert.True(Inside(), $"mission {m}: never reached the zone");
-        run.Stop();
-        float t = run.Outcome();
-        _out.WriteLine($"mission {m}: in the zone after {s} s, lost={run.O.FailPanel.ActiveSelf} {t} s later");
-        Assert.True(run.O.FailPanel.ActiveSelf, $"mission {m}: not lost {t} s after entering the zone");
-        Assert.True(t >= 30f, $"mission {m}: lost only {t} s after entering the zone");
-    }
-
     [Fact]
     public void Cruising_straight_through_the_gauntlet_wins_mission_8()
     {
@@ -92,23 +64,6 @@ public sealed class BattleSailTests
         _out.WriteLine($"mission 8: won={run.O.CompletePanel.ActiveSelf} at {t} s, hull {run.O.Director.PlayerShip!.GetComponent<ShipHealth>()!.Health}");
         Assert.True(run.O.CompletePanel.ActiveSelf);
         Assert.InRange(t, 30f, 90f);
-    }
-
-    [Theory]
-    [InlineData(8)]
-    [InlineData(14)]
-    public void Ramming_the_mine_loses_five_seconds_later(int m)
-    {
-        using var run = new Run(m);
-        var mine = run.O.Get(m, "mine").Transform.Position;
-        // Put the ship 20 units short of the mine, bow on, and sail into it.
-        run.Ship.SetPositionAndRotation(new Vector3(mine.X - 20f, 0f, mine.Z), Rotation.Euler(0f, 90f, 0f));
-        run.Cruise();
-        float t = run.Outcome(30f);
-        _out.WriteLine($"mission {m}: lost={run.O.FailPanel.ActiveSelf} at {t} s");
-        Assert.True(run.O.FailPanel.ActiveSelf);
-        Assert.InRange(t, 5f, 15f);
-        Assert.True(run.O.Get(m, "ambusher").GetComponent<EnemyShip>()!.Enabled);
     }
 
     [Fact]

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Salvo.Engine;
+using P = Salvo.Game.Content.Ui.IconPainter;
+
+namespace Salvo.Game;
+
+/// <summary>The trade map's look: the route ribbon's texture, the town islands with their houses, piers and the shoals.</summary>
+public static class TradeTextures
+{
+    static Texture? s_route;
+    static Material? s_pier, s_shoal, s_land, s_sand, s_wall;
+    static readonly Material[] s_roofs = new Material[3];
+    static Mesh? s_house, s_roof;
+
+    /// <summary>A rope of light along the route: bright core, soft edges, dashes along its length.</summary>
+    public static Texture Route => s_route ??= MakeRoute();
+
+    static Texture MakeRoute()
+    {
+        var t = P.Paint(32, "trade route", static (x, y) =>
+        {
+            float across = 1f - MathF.Abs(x - 0.5f) * 2f;
+            float a = Mathf.Clamp01(across * 1.6f);
+            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.55f;
+            return new Color(1f, 0.9f, 0.55f, a * dash);
+        }, 1);
+        t.Wrap = TextureWrap.Repeat;
+        return t;
+    }
+
+    public static Material PierMaterial => s_pier ??= new Material(new Color(0.45f, 0.32f, 0.2f), "pier");
+    public static Material ShoalMaterial => s_shoal ??= new Material(new Color(0.78f, 0.74f, 0.52f, 0.8f), "shoal") { Mode = RenderMode.Transparent, Lit = false, RenderQueue = 2900 };
+    static Material Land => s_land ??= new Material(new Color(0.36f, 0.55f, 0.28f), "island grass");
+    static Material Sand => s_sand ??= new Material(new Color(0.86f, 0.8f, 0.6f), "island sand");
+    static Material Wall => s_wall ??= new Material(new Color(0.92f, 0.9f, 0.84f), "house wall");
+
+    static Material Roof(int i) => s_roofs[i] ??= new Material(i switch
+    {
+        0 => new Color(0.7f, 0.25f, 0.18f),
+        1 => new Color(0.35f, 0.3f, 0.28f),
+        _ => new Color(0.78f, 0.45f, 0.2f),
+    }, "roof " + i);
+
+    /// <summary>A shoal's flat patch, a rounded rectangle of sand under the surface.</summary>
+    public static Mesh ShoalMesh(float width, float depth) => Mesh.Plane(width, depth, "shoal");
+
+    /// <summary>An island: a sandy rim and a green hump on the shallows layer, with a cluster of houses by the quay.</summary>
+    public static void Island(Transform town, float radius, int seed)
+    {
+        var island = new GameObject("Island") { Layer = Layers.Shallows };
+        island.Transform.SetParent(town, false);
+        island.AddComponent<SphereCollider>().Radius = radius;
+
+        var sand = new GameObject("Beach");
+        sand.Transform.SetParent(island.Transform, false);
+        sand.Transform.LocalScale = new Vector3(1f, 0.12f, 1f);
+        MeshRenderer.Add(sand, Mesh.Sphere(radius, 20, 8, "beach"), Sand);
+
+        var hill = new GameObject("Hill");
+        hill.Transform.SetParent(island.Transform, false);
+        hill.Transform.LocalScale = new Vector3(1f, 0.42f, 1f);
+        MeshRenderer.Add(hill, Mesh.Sphere(radius * 0.82f, 20, 10, "hill"), Land);
+
+        s_house ??= Mesh.Box(new Vector3(3f, 2.4f, 4f), "house");
+        s_roof ??= Mesh.Box(new Vector3(3.6f, 1.2f, 4.6f), "roof");
+        var rng = new Random(seed);
+        int houses = 5 + rng.Next(4);
+        for (int i = 0; i < houses; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.PI * 2.0);
+            float d = radius * (0.2f + 0.45f * (float)rng.NextDouble());
+            var at = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            // On the hump's surface: height of the scaled sphere at that distance.
+            float r = radius * 0.82f;
+            float y = d < r ? MathF.Sqrt(r * r - d * d) * 0.42f : 0.5f;
+            var house = new GameObject("House");
+            house.Transform.SetParent(town, false);
+            house.Transform.LocalPosition = at + new Vector3(0f, y + 0.6f, 0f);
+            house.Transform.LocalRotation = Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
+            MeshRenderer.Add(house, s_house, Wall);
+            var roof = new GameObject("Roof");
+            roof.Transform.SetParent(house.Transform, false);
+            roof.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
+            MeshRenderer.Add(roof, s_roof, Roof(i % 3));
+        }
+    }
+}

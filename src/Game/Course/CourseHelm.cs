@@ -1,0 +1,98 @@
+using Salvo.Engine;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The course's control buttons on the chosen ship's controller, as the battle's are: ahead is a
+/// cruise toggle (every other release leaves the ship running), stop always stops on release, the
+/// rudder buttons are held. The respawn button reaches the chosen ship's collision component.
+/// </summary>
+public sealed class CourseHelm : Behaviour
+{
+    public gameManager? Manager;
+    /// <summary>A line on the pause panel that says why the game stopped.</summary>
+    public Text? PauseNote;
+    public AudioSource? ClickSource;
+    public AudioClip? ClickSound;
+    /// <summary>Starts true: the first press of ahead sets the ship cruising.</summary>
+    public bool stopShip = true;
+
+    GameObject? Vehicle => Manager ? Manager!.SelectedVehicle : null;
+
+    ShipController? Controller
+    {
+        get
+        {
+            var v = Vehicle;
+            return v ? v!.GetComponent<ShipController>() : null;
+        }
+    }
+
+    public void VerticleButtonDown(int value)
+    {
+        var c = Controller;
+        if (value == 1)
+        {
+            if (c) c!.ForwardButtonPressed = true;
+            stopShip = !stopShip;
+        }
+        else if (value == 2)
+        {
+            if (c) c!.BackwardButtonPressed = true;
+            stopShip = true;
+        }
+    }
+
+    public void VerticleButtonUp(int value)
+    {
+        var c = Controller;
+        if (!c) return;
+        if (stopShip) c!.YParameter = 0f;
+        if (value == 1) c!.ForwardButtonPressed = false;
+        else if (value == 2) c!.BackwardButtonPressed = false;
+    }
+
+    public void HorizontalButtonDown(int value)
+    {
+        var c = Controller;
+        if (!c) return;
+        if (value == 1) c!.RightButtonPressed = true;
+        else if (value == 2) c!.LeftButtonPressed = true;
+    }
+
+    public void HorizontalButtonUp(int value)
+    {
+        var c = Controller;
+        if (!c) return;
+        c!.XParameter = 0f;
+        if (value == 1) c.RightButtonPressed = false;
+        else if (value == 2) c.LeftButtonPressed = false;
+    }
+
+    /// <summary>Back to the last gate passed (the start before any); the game waits on the pause panel.</summary>
+    public void Respawn()
+    {
+        var v = Vehicle;
+        var cd = v ? v!.GetComponent<collsionsDetection>() : null;
+        if (!cd) return;
+        if (PauseNote) PauseNote!.Value = cd!.checkPointPosition == System.Numerics.Vector3.Zero
+            ? "Back at the start line. Resume when you are ready."
+            : "Back at the last gate you passed. Resume when you are ready.";
+        cd!.RespawnPlayer();
+    }
+
+    public void ButtonClick()
+    {
+        if (ClickSource && ClickSound != null) ClickSource!.PlayOneShot(ClickSound);
+    }
+
+    public bool IsCruising
+    {
+        get
+        {
+            var c = Controller;
+            return c && !stopShip && c!.YParameter > 0f;
+        }
+    }
+}

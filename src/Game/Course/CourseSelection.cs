@@ -1,0 +1,65 @@
+using Salvo.Engine;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The menu's level grid for the checkpoint course: opens as many of the ten levels as "levelsUnlocked"
+/// allows, and a chosen level sets the selected number and loads the course scene.
+/// </summary>
+public sealed class CourseSelection : Behaviour
+{
+    public GameObject? startPanel;
+    public GameObject? coursePanel;
+    /// <summary>One lock per level button, in level order; an active lock covers its button.</summary>
+    public GameObject[] locks = Array.Empty<GameObject>();
+    public Button[] levelButtons = Array.Empty<Button>();
+    public Button? backButton;
+    public Button? openButton;
+    public int levelsUnlocked;
+
+    protected override void Start()
+    {
+        levelsUnlocked = Math.Min(Progress.LevelsUnlocked, CourseData.LevelCount);
+        int n = Math.Min(levelsUnlocked, locks.Length);
+        for (int i = 0; i < n; i++) Show.Panel(locks[i], false);
+    }
+
+    public bool IsOpen(int level) => level >= 1 && level <= levelsUnlocked;
+
+    public void OpenPanel()
+    {
+        Show.Panel(startPanel, false);
+        Show.Panel(coursePanel, true);
+    }
+
+    public void BackButton()
+    {
+        Show.Panel(coursePanel, false);
+        Show.Panel(startPanel, true);
+    }
+
+    public void LoadLevel(int level)
+    {
+        if (!IsOpen(level)) return;
+        levelSelection.loadedLevelno = level;
+        SceneManager.LoadScene(uiManager.CourseScene);
+    }
+
+    /// <summary>Escape goes back, Enter sails the newest open level, 1 to 9 and 0 (for 10) pick one.</summary>
+    protected override void Update()
+    {
+        if (coursePanel == null || !coursePanel.ActiveInHierarchy) return;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace)) { Press(backButton); return; }
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { Press(Button(levelsUnlocked)); return; }
+        for (int k = 0; k < 10; k++)
+            if (Input.GetKeyDown(Key.Alpha0 + k)) { Press(Button(k == 0 ? 10 : k)); return; }
+    }
+
+    Button? Button(int level) => IsOpen(level) && level <= levelButtons.Length ? levelButtons[level - 1] : null;
+
+    static void Press(Button? b)
+    {
+        if (b && b!.GameObject.ActiveInHierarchy && b.Interactable) b.Press();
+    }
+}

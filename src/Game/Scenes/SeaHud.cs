@@ -1,0 +1,35 @@
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>Keeps the HUD's bars and numbers up to date; texts are rebuilt only when their number changes.</summary>
+public sealed class SeaHud : Behaviour
+{
+    public SeaObjects? Objects;
+
+    int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
+
+    protected override void LateUpdate()
+    {
+        var o = Objects;
+        if (o == null) return;
+        var stats = o.Player.Stats;
+        o.HullFill.FillAmount = stats.health.X / stats.health.Y;
+        o.SailFill.FillAmount = stats.sailHealth.X / stats.sailHealth.Y;
+        o.HullFill.Color = o.HullFill.FillAmount > 0.3f ? MenuLook.Gain : MenuLook.Danger;
+        int hull = (int)MathF.Ceiling(stats.health.X), sails = (int)MathF.Ceiling(stats.sailHealth.X);
+        if (hull != mHull) { mHull = hull; o.HullValue.Value = hull.ToString(); }
+        if (sails != mSails) { mSails = sails; o.SailValue.Value = sails.ToString(); }
+        var d = o.Director;
+        int gold = SeaDirector.Gold;
+        if (gold != mGold) { mGold = gold; o.Gold.Value = gold.ToString(); }
+        if (d.Sunk != mSunk)
+        {
+            mSunk = d.Sunk;
+            o.Sunk.Value = $"SUNK {d.Sunk} / {o.Enemies.Count}";
+            int left = o.Enemies.Count - d.Sunk;
+            o.Objective.Value = left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
+        }
+        if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
+    }
+}

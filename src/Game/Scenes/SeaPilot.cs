@@ -1,0 +1,105 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The open sea's autoplay pilot: sails and fights with the keys a person has. Each frame, right
+/// after the platform wrote the input, it picks the nearest enemy, steers for a broadside with A/D,
+/// keeps full sail with W, and fires the battery that bears (Z port, C starboard). It never calls
+/// the game directly.
+/// </summary>
+public sealed class SeaPilot : Behaviour
+{
+    /// <summary>The ship is on course within this many degrees.</summary>
+    public const float CourseTolerance = 4f;
+    /// <summary>Seconds the pilot looks at the result card before it sails again.</summary>
+    public const float ResultSeconds = 5f;
+
+    SeaObjects? mO;
+    readonly bool[] mWant = new bool[(int)Key.Count];
+    readonly bool[] mSent = new bool[(int)Key.Count];
+    Action<InputState>? mFeed;
+    GameHost? mHost;
+    float mResultSeconds;
+
+    public static SeaPilot Board(SeaObjects o)
+    {
+        var p = new GameObject("Sea Pilot").AddComponent<SeaPilot>();
+        p.mO = o;
+        return p;
+    }
+
+    protected override void OnEnable()
+    {
+        mHost = GameHost.Current;
+        if (mHost == null) return;
+        mFeed ??= Feed;
+        mHost.InputFeed = mFeed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (mHost != null && mHost.InputFeed == mFeed) mHost.InputFeed = null;
+        mHost = null;
+    }
+
+    void Feed(InputState state)
+    {
+        Array.Clear(mWant);
+        if (mO != null) Decide(mO);
+        for (int k = 1; k < mWant.Length; k++)
+        {
+            if (mWant[k]) state.SetKey((Key)k, true);
+            mSent[k] = mWant[k];
+        }
+    }
+
+    void Hold(Key k) => mWant[(int)k] = true;
+
+    void Tap(Key k)
+    {
+        if (!mSent[(int)k]) mWant[(int)k] = true;
+    }
+
+    void Decide(SeaObjects o)
+    {
+        var d = o.Director;
+        if (!d) return;
+        if (d.Outcome != SeaOutcome.Undecided)
+        {
+            // As a demo it goes on: a look at the result, then again.
+            if (!o.ResultPanel.ActiveSelf) return;
+            mResultSeconds += Time.UnscaledDeltaTime;
+            if (mResultSeconds >= ResultSeconds) Tap(Key.R);
+            return;
+        }
+        if (d.Paused) return;
+        var me = o.Player;
+        var target = Nearest(o);
+        var t = me.Root.Transform;
+        Vector3 pos = t.Position;
+        float heading = SeaTactics.HeadingOf(t.Forward);
+        float wanted = target == null ? heading : SeaTactics.Broadside(pos, heading, target.Root.Transform.Position, me.Kind.Standoff);
+        wanted = SeaTactics.Avoid(pos, heading, wanted, me.Stats.movementSpeed, SeaBounds.ShipRadius(me.Kind), o.Data.Islands, o.Data.ArenaRadius);
+        float err = SeaTactics.Wrap(wanted - heading);
+        if (err > CourseTolerance) Hold(Key.D);
+        else if (err < -CourseTolerance) Hold(Key.A);
+        if (o.Helm.notch < SeaHelm.Full) Tap(Key.W);
+    }
+
+    static SeaShipParts? Nearest(SeaObjects o)
+    {
+        SeaShipParts? best = null;
+        float bestD = float.MaxValue;
+        var p = o.Player.Root.Transform.Position;
+        for (int i = 0; i < o.Enemies.Count; i++)
+        {
+            var e = o.Enemies[i];
+            if (!e.Root || e.Stats.mDestroyed) continue;
+            float d = SeaTactics.Flat(p, e.Root.Transform.Position);
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best;
+    }
+}

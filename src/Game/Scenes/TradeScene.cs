@@ -1,0 +1,41 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The trade map on its own: the towns, reefs and trade layer over open water, seen from the map
+/// camera. For trying the economy and measuring it; the open sea carries the same layer.
+/// </summary>
+public static class TradeScene
+{
+    public const string Name = "trade";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    static void Build() => BuildWith(TradeData.Default);
+
+    public static TradeWorld.Parts BuildWith(TradeData data)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 600f;
+        RenderSettings.FogEnd = 1600f;
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarClip = 2500f;
+        camGo.AddComponent<GameCamera>();
+        camGo.Transform.Position = new Vector3(0f, 400f, -400f);
+        camGo.Transform.Rotation = Rotation.Euler(60f, 0f, 0f);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+
+        var sea = new GameObject("Sea") { Layer = Layers.Water };
+        sea.AddComponent<WaterSurface>();
+
+        return TradeWorld.Build(data, null, mapEnabled: true, canSail: false);
+    }
+}

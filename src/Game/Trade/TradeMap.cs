@@ -1,0 +1,116 @@
+using Salvo.Engine;
+using Salvo.Engine.Gui;
+using Salvo.Engine.Ui;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// The player's way into the trade layer on the map: a click on a town opens its windows, Tab steps
+/// to the next town, Escape closes them as "Return to Game" does; M or the HUD button switches
+/// between sailing and the map. Shows the gold in both views.
+/// </summary>
+public sealed class TradeMap : Behaviour
+{
+    public StrategicCamera? map;
+    /// <summary>False where there is no ship to sail (the map-only scene): no switch is offered.</summary>
+    public bool canSail = true;
+    /// <summary>How far from the middle of the sea the map may be moved or scrolled.</summary>
+    public float mapRadius = 450f;
+
+    OnGUICallback? mDraw;
+    StrategicCamera.OnClick? mOnClick;
+    GuiStyle? mGoldStyle, mHintStyle;
+
+    public bool mapShown => map != null && map.Enabled;
+
+    protected override void Start()
+    {
+        mDraw = DrawGUI;
+        Config.Instance?.onGUI.Add(mDraw);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mDraw != null) Config.Instance?.onGUI.Remove(mDraw);
+        // The world's scale set these; the next scene starts from the defaults.
+        TradeRoute.ribbonHalfWidth = 0.15f;
+        TradeRoute.labelDepth = 100f;
+        TownName.maxDistance = 60f;
+        TradeRouteCreator.pickDistance = 300f;
+        Town.CancelDrag();
+    }
+
+    /// <summary>Switches between sailing and the map; leaving the map closes any town and abandons a route being drawn.</summary>
+    public void ToggleMap()
+    {
+        if (map == null || !canSail) return;
+        if (map.Enabled)
+        {
+            var open = Town.shown;
+            if (open != null) open.showInfo = false;
+            TradeRouteCreator.Instance?.Abandon();
+        }
+        map.Enabled = !map.Enabled;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.M)) ToggleMap();
+        if (!mapShown) return;
+        var f = map!.followPos;
+        var flat = new System.Numerics.Vector2(f.X, f.Z);
+        if (flat.Length() > mapRadius)
+        {
+            flat = System.Numerics.Vector2.Normalize(flat) * mapRadius;
+            map.followPos = new System.Numerics.Vector3(flat.X, f.Y, flat.Y);
+        }
+        var open = Town.shown;
+        if (Input.GetKeyDown(Key.Escape) && open != null) open.showInfo = false;
+        var drawing = TradeRouteCreator.Instance;
+        if (Input.GetKeyDown(Key.Tab) && Town.list.Count > 0 && (drawing == null || !drawing.isActive))
+        {
+            int at = open != null ? Town.list.IndexOf(open) : -1;
+            if (open != null) open.showInfo = false;
+            Town.list[(at + 1) % Town.list.Count].showInfo = true;
+        }
+        var creator = TradeRouteCreator.Instance;
+        if (open == null && (creator == null || !creator.isActive)) StrategicCamera.onClick = mOnClick ??= OnMapClick;
+    }
+
+    void OnMapClick(int button)
+    {
+        if (button != 0 || Town.shown != null) return;
+        var town = TradeRouteCreator.Instance?.GetTownUnderMouse();
+        if (town != null) town.showInfo = true;
+    }
+
+    void DrawGUI()
+    {
+        var cfg = Config.Instance;
+        if (cfg == null) return;
+        mGoldStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleRight, FontSize = 24 };
+        mHintStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleCenter, FontSize = 16 };
+        float w = Screen.Width;
+        var goldRect = new Rect(w - 250f, 10f, 230f, 36f);
+        var icon = Icons.Instance?.gold;
+        if (icon != null) Gui.DrawTexture(new Rect(goldRect.X + 230f - 36f - 4f - GoldWidth(cfg.gold), 12f, 32f, 32f), icon);
+        UI.DrawLabel(goldRect, TradeNumbers.Get(cfg.gold), mGoldStyle, cfg.gold < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), Color.Black, true);
+
+        var button = cfg.skin?.Button ?? Gui.Skin.Button;
+        if (canSail && map != null && Gui.Button(new Rect(w - 170f, 54f, 150f, 40f), map.Enabled ? "SAIL (M)" : "MAP (M)", button) && GuiEvent.Current.IsLayout)
+            ToggleMap();
+
+        if (!mapShown || Town.shown != null) return;
+        var creator = TradeRouteCreator.Instance;
+        if (creator != null && creator.isActive) return;
+        string hint = canSail ? "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.   M: back to the ship."
+            : "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.";
+        UI.DrawLabel(new Rect(0f, Screen.Height - 34f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
+    }
+
+    float GoldWidth(int gold)
+    {
+        mGoldStyle!.Normal.TextColor = Color.White;
+        return mGoldStyle.CalcSize(GuiContent.Temp(TradeNumbers.Get(gold))).X - mGoldStyle.Padding.Horizontal;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game;
+
+/// <summary>
+/// Puts the trade layer into a scene from the designer data: the resource catalogue, the towns on
+/// their islands with quay ("Anchor"), "Viewpoint" and name plate, the reefs on the shallows layer,
+/// the ship templates and the fleet, the tooltip, the route creator with its arrow, the map camera
+/// and the map controls.
+/// </summary>
+public static class TradeWorld
+{
+    /// <summary>The world is drawn at sea scale, so ribbons, plates and labels are scaled up to stay readable from the map.</summary>
+    const float RibbonHalfWidth = 1.4f;
+    const float PlateDistance = 1000f;
+    const float LabelDepth = 1000f;
+    const float PickDistance = 1500f;
+
+    public sealed class Parts
+    {
+        public Config config = null!;
+        public TownResources catalogue = null!;
+        public AvailableShips ships = null!;
+        public TradeRouteCreator creator = null!;
+        public StrategicCamera map = null!;
+        public TradeMap controls = null!;
+        public List<Town> towns = new();
+    }
+
+    /// <summary>Builds the layer; uses the scene's Config when it has one, else adds its own.</summary>
+    public static Parts Build(TradeData data, Config? config, bool mapEnabled, bool canSail)
+    {
+        TradeRoute.ribbonHalfWidth = RibbonHalfWidth;
+        TradeRoute.labelDepth = LabelDepth;
+        TownName.maxDistance = PlateDistance;
+        TradeRouteCreator.pickDistance = PickDistance;
+
+        var p = new Parts();
+        var root = new GameObject("Trade");
+        if (config == null)
+        {
+            config = root.AddComponent<Config>();
+            config.showWelcome = false;
+        }
+        p.config = config;
+
+        var icons = root.AddComponent<Icons>();
+        icons.arrowRight = TradeIcons.Get("arrow");
+        icons.gold = GoldIcon;
+
+        p.catalogue = root.AddComponent<TownResources>();
+        foreach (var r in data.Resources)
+            p.catalogue.list.Add(new TownResource { name = r.Name, description = r.Description, icon = TradeIcons.Get(r.Icon) });
+
+        p.ships = root.AddComponent<AvailableShips>();
+        foreach (var s in data.Ships)
+            p.ships.prefabs.Add(new AvailableShips.Template
+            {
+                name = s.Name, icon = TradeIcons.Get(s.Icon), price = s.Price, speed = s.Speed, acceleration = s.Acceleration, cargo = s.Cargo,
+                prefab = TradeShipModel.Prefab(s.Name, s.Cargo),
+            });
+
+        root.AddComponent<Tooltip>();
+
+        var creatorGo = new GameObject("Trade Route Creator Arrow");
+        var proj = creatorGo.AddComponent<Projector>();
+        proj.OrthographicSize = 6f;
+        proj.Material = new Material(new Color(1f, 1f, 1f, 0f), "route arrow") { MainTexture = GameTextures.Arrow, Mode = RenderMode.Transparent, Lit = false };
+        var arrow = creatorGo.AddComponent<ArrowProjector>();
+        arrow.Enabled = false;
+        p.creator = creatorGo.AddComponent<TradeRouteCreator>();
+        p.creator.pathTexture = TradeTextures.Route;
+
+        for (int i = 0; i < data.Towns.Count; i++) p.towns.Add(BuildTown(data.Towns[i]));
+        for (int i = 0; i < data.Reefs.Count; i++) BuildReef(data.Reefs[i], i);
+
+        var mapGo = new GameObject("Strategic Camera");
+        mapGo.Transform.Position = new Vector3(0f, 300f, -300f);
+        mapGo.Transform.Rotation = Rotation.Euler(60f, 0f, 0f);
+        p.map = mapGo.AddComponent<StrategicCamera>();
+        p.map.angleCurve = AnimationCurve.Linear(0f, 42f, 1f, 68f);
+        p.map.distanceCurve = AnimationCurve.Linear(0f, 90f, 1f, 520f);
+        p.map.followPos = new Vector3(0f, 0f, 0f);
+        p.map.dolly = new Vector2(0.78f, 0.78f);
+        p.map.Enabled = mapEnabled;
+
+        p.controls = root.AddComponent<TradeMap>();
+        p.controls.map = p.map;
+        p.controls.canSail = canSail;
+        return p;
+    }
+
+    static Texture? s_gold;
+    static Texture GoldIcon => s_gold ??= Content.Ui.IconPainter.Paint(32, "gold", static (x, y) =>
+    {
+        float dx = x - 0.5f, dy = y - 0.5f, d = MathF.Sqrt(dx * dx + dy * dy);
+        if (d > 0.44f) return Color.Clear;
+        if (d > 0.36f) return new Color(0.75f, 0.52f, 0.12f);
+        return Color.Lerp(new Color(1f, 0.86f, 0.35f), new Color(0.9f, 0.66f, 0.18f), Mathf.Clamp01(y));
+    });
+
+    static Town BuildTown(TradeData.TownSpec spec)
+    {
+        var go = new GameObject(spec.Name);
+        go.Transform.Position = new Vector3(spec.Position.X, 0f, spec.Position.Y);
+        var town = go.AddComponent<Town>();
+        var rates = spec.Rates;
+        town.wheat = rates[0]; town.food = rates[1]; town.wood = rates[2]; town.coal = rates[3];
+        town.ore = rates[4]; town.iron = rates[5]; town.tools = rates[6];
+
+        TradeTextures.Island(go.Transform, spec.Radius, spec.Name.GetHashCode(StringComparison.Ordinal));
+
+        var anchor = new GameObject("Anchor");
+        anchor.Transform.SetParent(go.Transform, false);
+        anchor.Transform.LocalPosition = new Vector3(spec.Anchor.X, 0f, spec.Anchor.Y);
+        // A quay: a short pier reaching out to the anchor.
+        var pier = new GameObject("Pier");
+        pier.Transform.SetParent(go.Transform, false);
+        var toAnchor = new Vector3(spec.Anchor.X, 0f, spec.Anchor.Y);
+        pier.Transform.LocalPosition = toAnchor * 0.78f + new Vector3(0f, 0.4f, 0f);
+        pier.Transform.LocalRotation = Rotation.LookRotation(toAnchor);
+        MeshRenderer.Add(pier, Mesh.Box(new Vector3(2.2f, 0.8f, toAnchor.Length() * 0.5f)), TradeTextures.PierMaterial);
+
+        var view = new GameObject("Viewpoint");
+        view.Transform.SetParent(go.Transform, false);
+        // Seen from the south-west, high enough that the windows frame the island.
+        var eye = new Vector3(-10f, 120f, -110f);
+        view.Transform.LocalPosition = eye;
+        view.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, 4f, 20f) - eye);
+
+        var plate = new GameObject("Name");
+        plate.Transform.SetParent(go.Transform, false);
+        plate.Transform.LocalPosition = new Vector3(0f, spec.Radius * 0.45f + 10f, 0f);
+        plate.AddComponent<TownName>();
+        return town;
+    }
+
+    static void BuildReef(TradeData.Reef r, int index)
+    {
+        var go = new GameObject("Reef " + (index + 1)) { Layer = Layers.Shallows };
+        go.Transform.Position = new Vector3(r.Position.X, 0f, r.Position.Y);
+        go.Transform.Rotation = Rotation.Euler(0f, r.Yaw, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(r.Width, 6f, r.Depth);
+        var look = new GameObject("Shoal");
+        look.Transform.SetParent(go.Transform, false);
+        look.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        MeshRenderer.Add(look, TradeTextures.ShoalMesh(r.Width, r.Depth), TradeTextures.ShoalMaterial);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game.Tests;
+
+public sealed class SeaSceneTests
+{
+    [Fact]
+    public void The_player_ship_carries_guns_facing_out_on_both_sides()
+    {
+        using var s = new SeaHost();
+        var p = s.O.Player;
+        Assert.True(p.PortGuns.Length >= 4 && p.StarboardGuns.Length >= 4);
+        var right = p.Root.Transform.Right;
+        foreach (var g in p.PortGuns) Assert.True(Vector3.Dot(g.Transform.Forward, right) < -0.9f, g.Name);
+        foreach (var g in p.StarboardGuns) Assert.True(Vector3.Dot(g.Transform.Forward, right) > 0.9f, g.Name);
+        Assert.Equal(s.O.Data.Enemies.Count, s.O.Enemies.Count);
+        Assert.True(s.O.Islands.Count > 0);
+        Assert.Contains(s.O.Enemies, e => e.Kind.Id != s.O.Enemies[0].Kind.Id);
+    }
+
+    [Fact]
+    public void W_sets_sail_and_the_ship_gets_under_way_and_A_D_turn_it()
+    {
+        using var s = new SeaHost();
+        var t = s.O.Player.Root.Transform;
+        var start = t.Position;
+        s.Tap(Key.W);
+        s.Tap(Key.W);
+        Assert.Equal(SeaHelm.Full, s.O.Helm.notch);
+        s.Test.Seconds(4f);
+        float run = Vector3.Dot(t.Position - start, s.O.Player.Root.Transform.Forward);
+        Assert.True(run > 15f, $"sailed {run} in 4 s");
+        float heading = SeaTactics.HeadingOf(t.Forward);
+        s.Hold(Key.D, 90);
+        float turned = SeaTactics.Wrap(SeaTactics.HeadingOf(t.Forward) - heading);
+        Assert.True(turned > 20f, $"D turned the ship {turned} degrees");
+        heading = SeaTactics.HeadingOf(t.Forward);
+        s.Hold(Key.A, 120);
+        Assert.True(SeaTactics.Wrap(SeaTactics.HeadingOf(t.Forward) - heading) < -20f);
+        // S twice furls the sails and the way comes off.
+        s.Tap(Key.S);
+        s.Tap(Key.S);
+        s.Test.Seconds(6f);
+        Assert.True(s.O.Player.Control.speed < 0.05f, $"speed {s.O.Player.Control.speed}");
+    }
+
+    [Fact]
+    public void Escape_pauses_the_sea_and_again_resumes_it()
+    {
+        using var s = new SeaHost();
+        s.Tap(Key.W);
+        s.Test.Seconds(1f);
+        s.Tap(Key.Escape);
+        Assert.True(s.O.PausePanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        var at = s.O.Player.Root.Transform.Position;
+        s.Test.Seconds(1f);
+        Assert.Equal(at, s.O.Player.Root.Transform.Position);
+        s.Tap(Key.Escape);
+        Assert.False(s.O.PausePanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        s.Test.Seconds(0.5f);
+        Assert.NotEqual(at, s.O.Player.Root.Transform.Position);
+    }
+
+    [Fact]
+    public void Islands_and_the_edge_of_the_sea_keep_ships_out()
+    {
+        using var s = new SeaHost();
+        var isl = s.O.Data.Islands[0];
+        var t = s.O.Player.Root.Transform;
+        t.Position = new Vector3(isl.X + 1f, 0f, isl.Z);
+        s.Test.Frames(1);
+        float d = SeaTactics.Flat(t.Position, new Vector3(isl.X, 0f, isl.Z));
+        Assert.True(d >= SeaBounds.IslandRadius(isl), $"{d} from the island's centre");
+        t.Position = new Vector3(s.O.Data.ArenaRadius * 2f, 0f, 0f);
+        s.Test.Frames(1);
+        Assert.True(t.Position.Length() <= s.O.Data.ArenaRadius + 0.01f);
+    }
+}
