@@ -100,6 +100,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         // The engine's pointer origin is the bottom left.
         state.MovePointer(new Vector2(m.X, Rl.GetScreenHeight() - m.Y));
         state.Wheel = Rl.GetMouseWheelMove();
+        GamepadMap.Read(state);
         for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
             if (c < 0x10000) state.AddTyped((char)c);
     }
