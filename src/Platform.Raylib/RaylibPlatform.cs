@@ -76,6 +76,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         return dt > 0f ? dt : 1e-4f;
     }
 
+    bool _cursorShown = true;
+
     public void ReadInput(InputState state)
     {
         // A tap can press and release between two polls; Raylib queues the press, so count it as down
@@ -98,6 +100,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         // The engine's pointer origin is the bottom left.
         state.MovePointer(new Vector2(m.X, Rl.GetScreenHeight() - m.Y));
         state.Wheel = Rl.GetMouseWheelMove();
+        GamepadMap.Read(state);
         for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
             if (c < 0x10000) state.AddTyped((char)c);
     }
@@ -123,6 +126,12 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         _last = list;
         _frames++;
+        if (Cursor.Visible != _cursorShown)
+        {
+            _cursorShown = Cursor.Visible;
+            if (_cursorShown) Rl.ShowCursor();
+            else Rl.HideCursor();
+        }
         long t0 = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Draw(list);

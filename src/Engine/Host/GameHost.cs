@@ -97,6 +97,7 @@ public sealed class GameHost : IDisposable
         GuiSystem.Reset();
         Advertising.Reset();
         Layers.ResetNames();
+        Cursor.Reset();
     }
 
     /// <summary>Runs one frame with the platform's frame time.</summary>

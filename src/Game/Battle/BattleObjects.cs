@@ -23,7 +23,8 @@ public sealed class BattleObjects
     public Button Forward = null!, Backward = null!, Left = null!, Right = null!, Fire = null!, Pause = null!;
     public Button Confirm = null!, Skip = null!, Resume = null!, Next = null!, Replay = null!, Menu = null!, FailReplay = null!, FailMenu = null!;
     public Button PauseMenu = null!;
-    public Text Objective = null!, Coins = null!, Gems = null!;
+    public Text Objective = null!, Coins = null!, Gems = null!, FailReason = null!;
+    public BattleHud Hud = null!;
     public Engine.Ui.Image HealthFill = null!;
     /// <summary>Every enemy and objective marker of the scene.</summary>
     public List<drawSprite> Markers = new();

@@ -117,6 +117,7 @@ internal static class BattleProps
                 break;
         }
         if (revolveSpeed != 0f) go.AddComponent<revolve>().speed = revolveSpeed;
+        if (size != Vector3.Zero) BattleCameraRig.AddScenery(go.Transform, size);
         if (solid && size != Vector3.Zero)
         {
             var box = go.AddComponent<BoxCollider>();

@@ -111,10 +111,12 @@ public static partial class BattleScene
         o.CompletePanel.SetActive(false);
 
         o.FailPanel = Backdrop(root, "LevelFailPanel");
-        var fc = Card(o.FailPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(520, 320));
-        Label(fc.Transform, "Title", Top, new Vector2(0, 30), new Vector2(480, 60), "MISSION FAILED", 44f, Danger, TextAnchor.MiddleCenter, true);
-        o.FailReplay = ButtonOn(Place(fc.Transform, "Replay", Top, new Vector2(0, 120), new Vector2(320, 76)), "PLAY AGAIN", "ENTER", Accent, Key.None, "A");
-        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 214), new Vector2(320, 70)), "MENU", "M", Neutral, Key.M, "B");
+        var fc = Card(o.FailPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(580, 380));
+        Label(fc.Transform, "Title", Top, new Vector2(0, 26), new Vector2(540, 60), "MISSION FAILED", 44f, Danger, TextAnchor.MiddleCenter, true);
+        // Which loss it was: written by the HUD when the mission is lost.
+        o.FailReason = Label(fc.Transform, "Reason", Top, new Vector2(0, 84), new Vector2(540, 36), "", 22f, TextColor, TextAnchor.MiddleCenter, true);
+        o.FailReplay = ButtonOn(Place(fc.Transform, "Replay", Top, new Vector2(0, 150), new Vector2(320, 76)), "PLAY AGAIN", "ENTER", Accent, Key.None, "A");
+        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 244), new Vector2(320, 70)), "MENU", "M", Neutral, Key.M, "B");
         Scope(o.FailPanel, o.FailMenu, o.FailReplay);
         o.FailPanel.SetActive(false);
     }
@@ -193,6 +195,11 @@ public static partial class BattleScene
         foreach (var b in new[] { o.Fire, o.Pause, o.Confirm, o.Skip, o.Resume, o.Next, o.Replay, o.Menu, o.FailReplay, o.FailMenu, o.PauseMenu })
             b.OnClick.AddListener(gm.buttonClickSound);
         o.Fire.OnPress.AddListener(gm.FireMissile);
+        var hud = new GameObject("Battle HUD").AddComponent<BattleHud>();
+        hud.O = o;
+        hud.FailReason = o.FailReason;
+        o.Hud = hud;
+        o.Fire.OnPress.AddListener(hud.FirePressed);
         o.Pause.OnClick.AddListener(gm.PauseGame);
         o.Resume.OnClick.AddListener(gm.ResumeGame);
         o.Confirm.OnClick.AddListener(gm.OKButton);

@@ -71,8 +71,8 @@ public static partial class BattleScene
         var aim = Child(ship, "Launcher", new Vector3(0f, 2f, bounds.Z * 0.15f));
         aim.AddComponent<MissileAngle>();
 
-        Wake(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         ship.AddComponent<ShipController>().controlledByInput = true;
+        WakeTrails.Attach(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = fleet.Speed;
         unit.maxTurningSpeed = fleet.TurnRate;
@@ -119,11 +119,17 @@ public static partial class BattleScene
         return capsule;
     }
 
-    static float ShipLength(string cls) => cls switch
+    /// <summary>
+    /// Hull length of a class. Warships are drawn large against the sea (about twice the player's own
+    /// model), so that at the ranges the missions are fought a ship reads as a ship, not a speck.
+    /// </summary>
+    public static float ShipLength(string cls) => WarshipScale * cls switch
     {
         "corvette" => 12f, "frigate" => 14f, "destroyer" => 16f, "cruiser" => 19f, "battleship" => 23f,
         "tanker" => 22f, "transport" => 20f, _ => 16f,
     };
+
+    public const float WarshipScale = 1.6f;
 
     /// <summary>
     /// A warship: the object with EnemyShip, its hull collider and its tag; child 0 the animated model
@@ -231,17 +237,10 @@ public static partial class BattleScene
         }
 
         // Last child: the indexes above are fixed by EnemyShip.
-        Wake(go, len * 0.5f, len * 0.06f);
+        WakeTrails.Attach(go, len * 0.5f, len * 0.06f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
-    }
-
-    static void Wake(GameObject ship, float stern, float width)
-    {
-        var w = Child(ship, "Wake").AddComponent<ShipWake>();
-        w.Stern = stern;
-        w.Width = width;
     }
 
     static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material mat)

@@ -33,6 +33,7 @@ public static partial class BattleScene
 
         var data = Data;
         var o = new BattleObjects { Data = data };
+        BattleCameraRig.ClearScenery();
         Last = o;
 
         World(o);
@@ -51,7 +52,7 @@ public static partial class BattleScene
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         o.MainCamera = camGo.AddComponent<Camera>();
-        o.MainCamera.FieldOfView = 55f;
+        o.MainCamera.FieldOfView = 52f;
         o.MainCamera.FarClip = 1400f;
         o.CameraRig = camGo.AddComponent<BattleCameraRig>();
         o.CameraRig.Sight = new GameObject("Sight");

@@ -14,8 +14,8 @@ public class ShipController : Behaviour
 
     Vector2 mInput;
     Vector2 mSensitivity = new(6f, 1f);
-    float mSpeed;
-    float mSteering;
+    internal float mSpeed;
+    internal float mSteering;
     internal float mTargetSpeed;
     internal float mTargetSteering;
     Transform? mTrans;

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Salvo.Game;
+
+// What is left to do: the counters of the objective, rebuilt only when a number changes.
+public sealed partial class BattleHud
+{
+    int mSunkCount;
+    string mObjective = "", mDetail = "";
+    readonly int[] mShown = new int[12];
+    readonly int[] mNow = new int[12];
+
+    /// <summary>Sinkings that count toward the win, as the HUD saw them (at once, not after the wreck is gone).</summary>
+    public int SunkCount => mSunkCount;
+
+    static int Percent(HudUnit u) => u.StartHealth <= 0f ? 0 : Math.Clamp((int)MathF.Ceiling(u.Health / u.StartHealth * 100f), 0, 100);
+
+    void UpdateObjective(GameMgr gm)
+    {
+        int n = 0;
+        mNow[n++] = mSunkCount;
+        var ship = gm.PlayerShip;
+        var at = ship ? ship!.Transform.Position : Vector3.Zero;
+        int goal = -1, runner = -1, friendsAfloat = 0;
+        for (int i = 0; i < mUnits.Count && n < mNow.Length - 3; i++)
+        {
+            var u = mUnits[i];
+            switch (u.Kind)
+            {
+                case HudUnitKind.Ally:
+                case HudUnitKind.NavalBase:
+                    if (u.Live) mNow[n++] = Percent(u);
+                    break;
+                case HudUnitKind.Friend:
+                    if (u.Live && !u.Sunk) friendsAfloat++;
+                    break;
+                case HudUnitKind.Goal:
+                    if (u.Go) goal = (int)Flat(u.Transform.Position, at);
+                    break;
+                case HudUnitKind.Enemy when mMission is 9 or 13:
+                    if (u.Live && !u.Sunk && u.Ship)
+                    {
+                        int d = (int)Flat(u.Transform.Position, u.Ship!.RandomGeneratedPOS);
+                        if (runner < 0 || d < runner) runner = d;
+                    }
+                    break;
+            }
+        }
+        mNow[n++] = friendsAfloat;
+        mNow[n++] = goal / 10;
+        mNow[n++] = runner / 10;
+        bool changed = mObjective.Length == 0;
+        for (int i = 0; i < n; i++)
+            if (mShown[i] != mNow[i]) { changed = true; mShown[i] = mNow[i]; }
+        if (changed) Compose(goal, runner, friendsAfloat);
+    }
+
+    void Compose(int goal, int runner, int friendsAfloat)
+    {
+        int need = mMission == 2 ? 1 : MissionRules.CountToWin(mMission);
+        var title = mMission >= 1 && mMission <= 15 ? O.Data[mMission].Title.ToUpperInvariant() : "";
+        mObjective = need > 0 ? $"SUNK  {mSunkCount} / {need}" : title;
+        var detail = new System.Text.StringBuilder();
+        for (int i = 0; i < mUnits.Count; i++)
+        {
+            var u = mUnits[i];
+            if ((u.Kind is HudUnitKind.Ally or HudUnitKind.NavalBase) && u.Live)
+                Part(detail, $"{u.Label} {Percent(u)}%");
+        }
+        int fleet = 0;
+        for (int i = 0; i < mUnits.Count; i++) if (mUnits[i].Kind == HudUnitKind.Friend && mUnits[i].Live) fleet++;
+        if (mMission == 7 && fleet > 0) Part(detail, $"ROYAL FLEET {friendsAfloat} / {fleet} AFLOAT");
+        if (goal >= 0) Part(detail, $"FINISH {goal / 10 * 10} m");
+        if (runner >= 0) Part(detail, $"NEAREST RUNNER {runner / 10 * 10} m FROM ITS GOAL");
+        mDetail = detail.ToString();
+    }
+
+    static void Part(System.Text.StringBuilder sb, string s)
+    {
+        if (sb.Length > 0) sb.Append("   ");
+        sb.Append(s);
+    }
+
+    static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Salvo.Engine;
+namespace Salvo.Game;
+
+// Over the world: a mark on every enemy and protected ship, brackets on the lock, edge arrows, hit markers.
+public sealed partial class BattleHud
+{
+    public static readonly Color EnemyRed = new(1f, 0.3f, 0.22f);
+    public static readonly Color FriendCyan = new(0.35f, 0.88f, 1f);
+    public static readonly Color GoalGold = new(1f, 0.8f, 0.22f);
+    static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>HUD pixels per reference pixel (the layout is drawn for 1280 x 720).</summary>
+    static float Scale => MathF.Min(Screen.Width / 1280f, Screen.Height / 720f);
+
+    readonly Vector3[] mCorners = new Vector3[8];
+
+    protected override void DrawOverlay(DrawList list)
+    {
+        var gm = GameMgr.gm;
+        if (!gm || O == null) return;
+        bool playing = O.ControlsPanel.ActiveInHierarchy && BattleViewPoint.Top == null && gm!.Outcome == MissionOutcome.Undecided;
+        if (!playing) return;
+        var cam = O.MainCamera;
+        if (!cam || !cam.GameObject.ActiveInHierarchy) return;
+        float k = Scale;
+        var ship = gm!.PlayerShip;
+        var at = ship ? ship!.Transform.Position : cam.Transform.Position;
+        for (int i = 0; i < mUnits.Count; i++)
+        {
+            var u = mUnits[i];
+            if (!u.Live || (u.Sunk && u.Kind != HudUnitKind.Enemy)) continue;
+            if (u.Sunk && Time.GameTime - u.HitAt > HitSeconds) continue;
+            Mark(list, cam, u, at, k);
+        }
+        DrawRadar(list, gm, cam, k);
+        DrawObjective(list, k);
+        DrawReload(list, gm, k);
+        DrawCues(list, k);
+    }
+
+    static Color ColorOf(HudUnitKind kind) => kind switch
+    {
+        HudUnitKind.Enemy or HudUnitKind.EnemyBase or HudUnitKind.Hazard => EnemyRed,
+        HudUnitKind.Goal => GoalGold,
+        _ => FriendCyan,
+    };
+
+    void Mark(DrawList list, Camera cam, HudUnit u, Vector3 playerAt, float k)
+    {
+        u.Corners(mCorners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool inFront = true;
+        float H = Screen.Height, W = Screen.Width;
+        for (int c = 0; c < 8; c++)
+        {
+            var s = cam.WorldToScreenPoint(mCorners[c]);
+            if (s.Z < 0.5f) { inFront = false; break; }
+            float x = s.X, y = H - s.Y;
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (y < minY) minY = y;
+            if (y > maxY) maxY = y;
+        }
+        bool locked = u == mLocked;
+        var color = ColorOf(u.Kind);
+        float margin = 6f * k;
+        bool onScreen = inFront && maxX > margin && minX < W - margin && maxY > margin && minY < H - margin;
+        if (!onScreen)
+        {
+            // Off screen: an arrow on the edge, for what the player must find (enemies, who to protect, where to go).
+            if (u.Kind is HudUnitKind.Friend or HudUnitKind.Hazard or HudUnitKind.EnemyBase) return;
+            EdgeArrow(list, cam, u.Transform.Position, color, locked ? 17f * k : 10f * k, locked, k);
+            return;
+        }
+        float cx = (minX + maxX) * 0.5f;
+        float hitAge = Time.GameTime - u.HitAt;
+        if (locked)
+        {
+            // Brackets round the locked ship, never smaller than a thumb.
+            float half = MathF.Max((maxX - minX) * 0.5f + 6f * k, 16f * k);
+            float halfH = MathF.Max((maxY - minY) * 0.5f + 6f * k, 12f * k);
+            float cy = (minY + maxY) * 0.5f;
+            Brackets(list, cx - half, cy - halfH, cx + half, cy + halfH, EnemyRed, 2.5f * k, 10f * k);
+            float top = cy - halfH - 4f * k;
+            HealthBar(list, u, cx, top - 6f * k, 56f * k, 5f * k, EnemyRed);
+            Centred(list, u.Label, cx, top - 26f * k, 15f * k, EnemyRed, true);
+        }
+        else
+        {
+            float top = minY - 8f * k;
+            // Ships with a chevron of their own (drawSprite) get only the bar over it.
+            if (u.Go.GetComponent<drawSprite>() is { Enabled: true, drawTargetTexture: true }) top -= 22f * k;
+            else
+            {
+                var a = new Vector2(cx - 7f * k, top - 10f * k);
+                var b = new Vector2(cx + 7f * k, top - 10f * k);
+                var tip = new Vector2(cx, top);
+                list.Triangle(a, tip, b, Shadow);
+                list.Triangle(a + new Vector2(0, -1.5f * k), tip + new Vector2(0, -1.5f * k), b + new Vector2(0, -1.5f * k), color);
+            }
+            if (u.Kind != HudUnitKind.Goal && u.Kind != HudUnitKind.Hazard) HealthBar(list, u, cx, top - 17f * k, 34f * k, 4f * k, color);
+            if (u.Kind is HudUnitKind.Goal)
+                Centred(list, Range(u, playerAt), cx, top - 30f * k, 14f * k, color, true);
+        }
+        if (hitAge >= 0f && hitAge < HitSeconds) HitMarker(list, cx, (minY + maxY) * 0.5f, hitAge / HitSeconds, k);
+    }
+
+    static void HealthBar(DrawList list, HudUnit u, float cx, float y, float w, float h, Color color)
+    {
+        if (u.StartHealth <= 0f) return;
+        float f = Mathf.Clamp01(u.Health / u.StartHealth);
+        list.Rect(new Rect(cx - w * 0.5f - 1f, y - 1f, w + 2f, h + 2f), new Color(0f, 0f, 0f, 0.55f));
+        list.Rect(new Rect(cx - w * 0.5f, y, w * f, h), color);
+    }
+
+    string Range(HudUnit u, Vector3 from)
+    {
+        int tens = (int)(Flat(u.Transform.Position, from) / 10f);
+        if (tens != u.ShownRange)
+        {
+            u.ShownRange = tens;
+            u.RangeText = $"{tens * 10} m";
+        }
+        return u.RangeText;
+    }
+
+    static void Brackets(DrawList list, float x0, float y0, float x1, float y1, Color c, float t, float len)
+    {
+        len = MathF.Min(len, MathF.Min(x1 - x0, y1 - y0) * 0.45f);
+        Corner(list, x0, y0, len, len, c, t);
+        Corner(list, x1, y0, -len, len, c, t);
+        Corner(list, x0, y1, len, -len, c, t);
+        Corner(list, x1, y1, -len, -len, c, t);
+    }
+
+    static void Corner(DrawList list, float x, float y, float dx, float dy, Color c, float t)
+    {
+        list.Line(new Vector2(x, y), new Vector2(x + dx, y), t, c);
+        list.Line(new Vector2(x, y), new Vector2(x, y + dy), t, c);
+    }
+
+    /// <summary>Four white strokes round the struck point, spreading and fading.</summary>
+    static void HitMarker(DrawList list, float x, float y, float age, float k)
+    {
+        float r0 = (6f + 10f * age) * k, r1 = r0 + 9f * k;
+        var c = Color.Lerp(new Color(1f, 1f, 1f, 1f), new Color(1f, 0.4f, 0.2f, 0f), age);
+        for (int q = 0; q < 4; q++)
+        {
+            float sx = (q & 1) == 0 ? -1f : 1f, sy = (q & 2) == 0 ? -1f : 1f;
+            list.Line(new Vector2(x + sx * r0, y + sy * r0), new Vector2(x + sx * r1, y + sy * r1), 3f * k, c);
+        }
+    }
+
+    void EdgeArrow(DrawList list, Camera cam, Vector3 world, Color color, float size, bool locked, float k)
+    {
+        var v = Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        // Screen direction (y down); behind the camera only the side matters.
+        var dir = new Vector2(v.X, v.Z > 0f ? -v.Y : 0.15f * MathF.Abs(v.X));
+        if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0f, 1f);
+        dir = Vector2.Normalize(dir);
+        float W = Screen.Width, H = Screen.Height;
+        var centre = new Vector2(W * 0.5f, H * 0.5f);
+        float mx = W * 0.5f - 34f * k, my = H * 0.5f - 34f * k;
+        float t = MathF.Min(MathF.Abs(dir.X) > 1e-4f ? mx / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-4f ? my / MathF.Abs(dir.Y) : float.MaxValue);
+        var p = centre + dir * t;
+        var side = new Vector2(-dir.Y, dir.X);
+        var tip = p + dir * size;
+        var a = p - dir * size * 0.3f + side * size * 0.75f;
+        var b = p - dir * size * 0.3f - side * size * 0.75f;
+        list.Triangle(a + new Vector2(1.5f, 1.5f) * k, tip + new Vector2(1.5f, 1.5f) * k, b + new Vector2(1.5f, 1.5f) * k, Shadow);
+        list.Triangle(a, tip, b, color);
+        if (locked) list.Ring(p + dir * size * 0.2f, size * 1.25f, 2f * k, color);
+    }
+
+    /// <summary>Text centred on x with a drop shadow, its top at y.</summary>
+    static void Centred(DrawList list, string text, float x, float y, float size, Color c, bool bold)
+    {
+        if (text.Length == 0) return;
+        var m = TextMetrics.Measure(text, size, bold);
+        float s = MathF.Max(1f, size * 0.08f);
+        list.Text(text, new Vector2(x - m.X * 0.5f + s, y + s), size, Shadow.WithAlpha(0.75f * c.A), bold);
+        list.Text(text, new Vector2(x - m.X * 0.5f, y), size, c, bold);
+    }
+}
