@@ -9,6 +9,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench monkey [--frames N] [--seed S] [--scene NAME]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -45,8 +46,13 @@ try
             return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
         case "drawlist":
             return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
+        case "monkey":
+            {
+                int i = Array.IndexOf(args, "--scene");
+                return MonkeyBench.Run(Math.Max(1, IntArg("--frames", 100_000)), IntArg("--seed", 1), i >= 0 && i + 1 < args.Length ? args[i + 1] : null);
+            }
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, monkey)");
             return 2;
     }
 }
