@@ -71,8 +71,8 @@ public static partial class BattleScene
         var aim = Child(ship, "Launcher", new Vector3(0f, 2f, bounds.Z * 0.15f));
         aim.AddComponent<MissileAngle>();
 
-        Wake(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         ship.AddComponent<ShipController>().controlledByInput = true;
+        WakeTrails.Attach(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = fleet.Speed;
         unit.maxTurningSpeed = fleet.TurnRate;
@@ -237,17 +237,10 @@ public static partial class BattleScene
         }
 
         // Last child: the indexes above are fixed by EnemyShip.
-        Wake(go, len * 0.5f, len * 0.06f);
+        WakeTrails.Attach(go, len * 0.5f, len * 0.06f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
-    }
-
-    static void Wake(GameObject ship, float stern, float width)
-    {
-        var w = Child(ship, "Wake").AddComponent<ShipWake>();
-        w.Stern = stern;
-        w.Width = width;
     }
 
     static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material mat)

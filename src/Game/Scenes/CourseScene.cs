@@ -90,11 +90,8 @@ public static partial class CourseScene
         hull.Size = new Vector3(beam, 3f, length);
         hull.Center = new Vector3(0f, 0.8f, 0f);
 
-        var wake = BattleScene.Child(ship, "Wake").AddComponent<ShipWake>();
-        wake.Stern = length * 0.5f;
-        wake.Width = beam * 0.35f;
-
         ship.AddComponent<ShipController>().controlledByInput = true;
+        WakeTrails.Attach(ship, length * 0.5f, beam * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = data.ShipSpeed;
         unit.maxTurningSpeed = data.ShipTurnRate;
