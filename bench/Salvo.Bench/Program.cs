@@ -14,6 +14,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("       Salvo.Bench firstframe | transitions");
     Console.WriteLine("       Salvo.Bench goals [--frames F] [--missions M] [--only window|headless|start|scale]");
     Console.WriteLine("  frame takes --count N for the fleet and salvo scenes (ships)");
+    Console.WriteLine("       Salvo.Bench monkey [--frames N] [--seed S] [--scene NAME]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -71,8 +72,13 @@ try
             return StartBench.Transitions();
         case "goals":
             return GoalsBench.Run(Math.Max(61, IntArg("--frames", 2000)), IntArg("--missions", 15), Arg("--only", "all"));
+        case "monkey":
+            {
+                int i = Array.IndexOf(args, "--scene");
+                return MonkeyBench.Run(Math.Max(1, IntArg("--frames", 100_000)), IntArg("--seed", 1), i >= 0 && i + 1 < args.Length ? args[i + 1] : null);
+            }
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, window, headless, firstframe, transitions, goals)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, window, headless, firstframe, transitions, goals, monkey)");
             return 2;
     }
 }
