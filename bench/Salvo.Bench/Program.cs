@@ -9,6 +9,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench trade [--ships N] [--frames F] [--warmup W]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -31,6 +32,7 @@ try
     SyntheticScene.Register();
     FleetScene.Register();
     SalvoScene.Register();
+    TradeBenchScene.Register();
     switch (args[0])
     {
         case "frame":
@@ -45,8 +47,11 @@ try
             return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
         case "drawlist":
             return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
+        case "trade":
+            TradeBenchScene.Ships = IntArg("--ships", 1000);
+            return FrameBench.Run(TradeBenchScene.Name, Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 1500));
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, trade)");
             return 2;
     }
 }
