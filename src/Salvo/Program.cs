@@ -81,6 +81,9 @@ public static class Program
             Seed = o.Seed ?? Environment.TickCount,
             StartScene = scene,
             Headless = o.Headless,
+            // Nothing shows a headless run's 3D items.
+            RecordScene = !o.Headless,
+            WarmUp = true,
         }))
         {
             if (pilotRun) Console.WriteLine(AutoplayRuns.Find(scene)!(host));

@@ -6,8 +6,8 @@ namespace Salvo.Game;
 /// <summary>Keeps the water surface centred under the main camera at height 0, so a finite sea always fills the view.</summary>
 public class RepositionWater : Behaviour
 {
-    Transform? mTrans;
-    Transform? mCamTrans;
+    internal Transform? mTrans;
+    internal Transform? mCamTrans;
 
     protected override void Start()
     {

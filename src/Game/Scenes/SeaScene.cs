@@ -77,6 +77,7 @@ public static partial class SeaScene
         var water = o.Water.AddComponent<WaterSurface>();
         water.WaveHeight = 0.3f;
         water.WaveLength = 16f;
+        o.Water.AddComponent<RepositionWater>();
     }
 
     /// <summary>The sailing layer's configuration: the purse, the GUI look (its defaults) and the player's ship.</summary>

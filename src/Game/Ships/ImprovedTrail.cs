@@ -49,13 +49,13 @@ public partial class ImprovedTrail : Behaviour
     /// </summary>
     public float restartDistance;
 
-    GameObject? mChild;
-    Transform? mTrans;
-    Transform? mCamera;
-    Mesh? mMesh;
-    MeshRenderer? mRen;
-    readonly List<Point> mPoints = new();
-    readonly List<Point> mUnused = new();
+    internal GameObject? mChild;
+    internal Transform? mTrans;
+    internal Transform? mCamera;
+    internal Mesh? mMesh;
+    internal MeshRenderer? mRen;
+    internal readonly List<Point> mPoints = new();
+    internal readonly List<Point> mUnused = new();
 
     /// <summary>The chain, oldest first; the last point is the head (for tools and tests).</summary>
     public IReadOnlyList<Point> points => mPoints;
@@ -211,6 +211,12 @@ public partial class ImprovedTrail : Behaviour
         }
 
         bool flat = planeNormal.X + planeNormal.Y + planeNormal.Z == 1f;
+        if (!flat && !mCamera)
+        {
+            // A camera made after the trail started still gets faced.
+            var cam = Camera.Main;
+            mCamera = cam != null ? cam.Transform : null;
+        }
         Vector3 eye = mCamera ? mCamera!.Position : pos + Vector3.UnitY;
         var rot = mTrans.Rotation;
         int last = mPoints.Count - 1;

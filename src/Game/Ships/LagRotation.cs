@@ -8,10 +8,10 @@ public class LagRotation : Behaviour
 {
     /// <summary>Catch-up rate per second.</summary>
     public float speed = 10f;
-    Transform? mTrans;
-    Transform? mParent;
-    Quaternion mRelative = Quaternion.Identity;
-    Quaternion mParentRot = Quaternion.Identity;
+    internal Transform? mTrans;
+    internal Transform? mParent;
+    internal Quaternion mRelative = Quaternion.Identity;
+    internal Quaternion mParentRot = Quaternion.Identity;
 
     protected override void Start()
     {

@@ -10,9 +10,9 @@ namespace Salvo.Game;
 public class ShipBobble : Behaviour
 {
     public ShipController? control;
-    Transform? mTrans;
-    Vector3 mOffset;
-    Vector2 mTime;
+    internal Transform? mTrans;
+    internal Vector3 mOffset;
+    internal Vector2 mTime;
 
     protected override void Start()
     {

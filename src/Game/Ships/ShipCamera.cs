@@ -8,7 +8,7 @@ public class ShipCamera : Behaviour
     public ShipController? control;
     public AnimationCurve? distance;
     public AnimationCurve? angle;
-    Transform? mTrans;
+    internal Transform? mTrans;
 
     /// <summary>The rig's transform, once it has started.</summary>
     public Transform? cachedTransform => mTrans;

@@ -13,10 +13,10 @@ public class ShipOrbit : Behaviour
     public float sensitivity = 1f;
     /// <summary>Lower and upper tilt limits in degrees.</summary>
     public Vector2 horizontalTiltRange = new(-20f, 20f);
-    Transform? mTrans;
+    internal Transform? mTrans;
     /// <summary>This frame's turning input: x swing, y tilt.</summary>
     public Vector2 mInput;
-    Vector2 mOffset;
+    internal Vector2 mOffset;
 
     /// <summary>The accumulated angles: x swing (yaw) in -180..180, y tilt.</summary>
     public Vector2 offset => mOffset;

@@ -8,7 +8,7 @@ public class ShipTilt : Behaviour
     public ShipController? control;
     /// <summary>Heel in degrees at full steering.</summary>
     public float degrees = 12f;
-    Transform? mTrans;
+    internal Transform? mTrans;
 
     protected override void Start() => mTrans = Transform;
 

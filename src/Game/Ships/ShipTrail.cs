@@ -6,7 +6,7 @@ namespace Salvo.Game;
 public class ShipTrail : Behaviour
 {
     public ShipController? control;
-    ImprovedTrail? mTrail;
+    internal ImprovedTrail? mTrail;
 
     protected override void Start() => mTrail = GetComponent<ImprovedTrail>();
 
