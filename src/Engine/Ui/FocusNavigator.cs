@@ -23,6 +23,12 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>The button Enter would press; null when no scope is up or none of its buttons can be reached.</summary>
     public Button? Focused { get; private set; }
 
+    /// <summary>Puts the focus on a button of the scope on top (a panel's own keys move it, as tabs switched by a shoulder button).</summary>
+    public void Focus(Button button)
+    {
+        if (Shown(button)) Focused = button;
+    }
+
     /// <summary>The ring is drawn: the keys or a gamepad were used since the pointer last moved.</summary>
     public bool RingShown { get; private set; } = true;
 
@@ -53,12 +59,15 @@ public sealed class FocusNavigator : Behaviour
         if (fresh)
         {
             _scope = scope;
-            Focused = Default(scope);
+            // Back on a panel (a dialog closed, a step back): the ring is where the player left it.
+            var last = scope.LastFocused;
+            Focused = last != null && Shown(last) ? last : Default(scope);
             _heldDir = Vector2.Zero;
         }
         else if (Focused == null || !Shown(Focused) || (!_reachable.Contains(Focused) && !IsPreferred(scope, Focused))) Focused = Default(scope);
 
         FollowPointer();
+        scope.LastFocused = Focused;
         // The keys that brought a panel up do not also act on it.
         if (fresh) return;
 
@@ -87,6 +96,7 @@ public sealed class FocusNavigator : Behaviour
             var cancel = scope.Cancel;
             if (cancel != null && Shown(cancel)) cancel.Press();
         }
+        scope.LastFocused = Focused;
     }
 
     void Collect(FocusScope scope)

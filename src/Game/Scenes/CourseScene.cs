@@ -54,12 +54,12 @@ public static partial class CourseScene
         RenderSettings.FogColor = new Color(0.72f, 0.8f, 0.88f);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 180f;
-        RenderSettings.FogEnd = 700f;
+        RenderSettings.FogEnd = 620f;
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         o.MainCamera = camGo.AddComponent<Camera>();
         o.MainCamera.FieldOfView = 55f;
-        o.MainCamera.FarClip = 900f;
+        o.MainCamera.FarClip = 640f;
         camGo.Transform.SetPositionAndRotation(new Vector3(0f, 13f, -34f), Rotation.Euler(15f, 0f, 0f));
         camGo.AddComponent<CourseCamera>();
 

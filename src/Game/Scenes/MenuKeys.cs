@@ -39,7 +39,11 @@ public class MenuKeys : Behaviour
         {
             int tab = Input.GetKeyDown(Key.Alpha1) ? 1 : Input.GetKeyDown(Key.Alpha2) ? 2 : Input.GetKeyDown(Key.Alpha3) ? 3 : 0;
             if (tab == 0 && (left || right)) tab = Wrap(SelectedTab(o) + (right ? 1 : -1));
-            if (tab != 0) Press(o.Tabs[tab - 1]);
+            if (tab == 0) return;
+            Press(o.Tabs[tab - 1]);
+            // On the tab row the ring follows the tab switched to.
+            var focused = o.Focus ? o.Focus.Focused : null;
+            if (focused != null && System.Array.IndexOf(o.Tabs, focused) >= 0) o.Focus.Focus(o.Tabs[tab - 1]);
         }
     }
 
@@ -55,12 +59,9 @@ public class MenuKeys : Behaviour
         return 1;
     }
 
-    /// <summary>The mission to focus on mission selection: the one last chosen if open, else the highest open one.</summary>
+    /// <summary>The mission to focus when mission selection comes up: the highest open one.</summary>
     public static Button? MissionToFocus(MenuObjects o)
     {
-        int chosen = levelSelection.loadedLevelno - 1;
-        if (chosen >= 0 && chosen < o.MissionLocks.Length && o.MissionLocks[chosen] && !o.MissionLocks[chosen].ActiveSelf)
-            return o.MissionButtons[chosen];
         for (int i = o.MissionLocks.Length - 1; i >= 0; i--)
             if (o.MissionLocks[i] && !o.MissionLocks[i].ActiveSelf) return o.MissionButtons[i];
         return null;

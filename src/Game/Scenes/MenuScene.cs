@@ -100,12 +100,14 @@ public static partial class MenuScene
     static void Scopes(MenuObjects o)
     {
         Scope(o.StartPanel, o.Exit, o.Play);
+        o.StartPanel.AddComponent<AdBreak>();
         var yard = Scope(o.VehicleSelectionPanel, o.ShipyardBack, o.Next, o.Buy);
         yard.LeftRightMoveFocus = false;
         var dock = Scope(o.UpgradePanel, o.UpgradeBack);
         dock.LeftRightMoveFocus = false;
         dock.PreferredNow = () => MenuKeys.UpgradeToFocus(o);
         Scope(o.LevelSelectionPanel, o.MissionsBack).PreferredNow = () => MenuKeys.MissionToFocus(o);
+        o.LevelSelectionPanel.AddComponent<AdBreak>();
         Scope(o.SynopsisPanel, o.BriefingBack, o.BriefingStart);
         Scope(o.SettingsDialog, o.SettingsClose, o.SettingsClose);
         Scope(o.RateUsDialog, o.RateLater, o.RateNow);
