@@ -67,8 +67,10 @@ public sealed class CoursePlayTests
         Assert.Equal(MissionOutcome.Lost, r.Outcome);
         Assert.Equal("course 1: lost in 60 s", r.Line);
         Assert.Equal("00 : 00", f.O.TimerLabel.Value);
+        Assert.Equal("TIME UP", f.O.FailBannerText.Value);
         f.Test.Seconds(4.6f);
         Assert.True(f.O.FailPanel.ActiveSelf);
+        Assert.Equal("The clock ran out. Gates passed: 0 of 1.", f.O.FailLine.Value);
         Assert.Equal(0, Prefs.GetInt("coins"));
     }
 
