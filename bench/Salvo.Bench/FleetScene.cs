@@ -6,13 +6,13 @@ using Salvo.Game;
 namespace Salvo.Bench;
 
 /// <summary>
-/// 200 ships under way, each steered by its controller and searching for a target every frame, with
+/// Ships (200 unless --count says) under way, each steered by its controller and searching for a target every frame, with
 /// the house ads' banner and a rewarded video on screen.
 /// </summary>
 public static class FleetScene
 {
     public const string Name = "fleet";
-    const int Ships = 200;
+    public static int Ships { get; set; } = 200;
 
     public static void Register() => SceneManager.Register(Name, Build);
 

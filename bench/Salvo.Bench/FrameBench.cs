@@ -14,7 +14,7 @@ public static class FrameBench
             return 2;
         }
         beforeStart?.Invoke();
-        using var host = new GameHost(new HeadlessPlatform(), new HostOptions { StartScene = scene, Seed = 1 });
+        using var host = new GameHost(new HeadlessPlatform(), new HostOptions { StartScene = scene, Seed = 1, RecordScene = false, WarmUp = true });
         Log.ConsoleLevel = LogLevel.Warning;
         for (int i = 0; i < warmup; i++) host.Step();
 

@@ -5,14 +5,14 @@ using Salvo.Game;
 namespace Salvo.Bench;
 
 /// <summary>
-/// A running battle: a director on mission 8, 40 warships in a ring firing four missiles each every
+/// A running battle: a director on mission 8, warships (40 unless --count says) in a ring firing four missiles each every
 /// two seconds at the player's ship, whose sight holds a lock and whose launcher fires whenever it can.
 /// Missiles steer every physics step, strike, park and launch again without end.
 /// </summary>
 public static class SalvoScene
 {
     public const string Name = "salvo";
-    const int Warships = 40;
+    public static int Warships { get; set; } = 40;
     const int MissilesEach = 4;
     /// <summary>Where the director puts the player's ship in mission 8: the ring is centred on it.</summary>
     static readonly Vector3 MissionStart = new(-408.6f, 0f, 283f);
@@ -42,10 +42,12 @@ public static class SalvoScene
         player.SetActive(false);
 
         var ships = new GameObject[Warships];
+        // Past 40 ships the ring widens, so the ships stand as far apart as 40 do.
+        float radius = 150f * MathF.Max(1f, Warships / 40f);
         for (int i = 0; i < Warships; i++)
         {
             float a = i * MathF.Tau / Warships;
-            var pos = MissionStart + new Vector3(MathF.Sin(a) * 150f, 0f, MathF.Cos(a) * 150f);
+            var pos = MissionStart + new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius);
             ships[i] = Warship(i, pos);
         }
 

@@ -15,7 +15,15 @@ internal sealed class FrameStats
         _ends.Add(endTimestamp);
     }
 
-    long _game, _submit, _present;
+    long _game, _submit, _present, _submit3D, _submit2D;
+
+    /// <summary>How the drawing calls split between the 3D views and the 2D items.</summary>
+    public void AddSplit(long views3D, long items2D)
+    {
+        _submit3D += views3D;
+        _submit2D += items2D;
+    }
+
     int _phaseFrames;
     // Per frame, for where the slowest frames go.
     readonly List<(long Game, long Submit, long Present, int Frame)> _phases = new(4096);
@@ -49,7 +57,7 @@ internal sealed class FrameStats
     public string PhasesLine()
     {
         double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, _phaseFrames);
-        return string.Create(CultureInfo.InvariantCulture, $"phases: game={_game * k:0.00}ms draw-calls={_submit * k:0.00}ms swap={_present * k:0.00}ms gen0={GC.CollectionCount(0)} allocated={GC.GetTotalAllocatedBytes() / 1024}KB");
+        return string.Create(CultureInfo.InvariantCulture, $"phases: game={_game * k:0.00}ms draw-calls={_submit * k:0.00}ms (3d={_submit3D * k:0.00}ms 2d={_submit2D * k:0.00}ms) swap={_present * k:0.00}ms gen0={GC.CollectionCount(0)} allocated={GC.GetTotalAllocatedBytes() / 1024}KB");
     }
 
     public string? Line(int skip)

@@ -76,6 +76,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         return dt > 0f ? dt : 1e-4f;
     }
 
+    bool _cursorShown = true;
+
     public void ReadInput(InputState state)
     {
         // A tap can press and release between two polls; Raylib queues the press, so count it as down
@@ -98,6 +100,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         // The engine's pointer origin is the bottom left.
         state.MovePointer(new Vector2(m.X, Rl.GetScreenHeight() - m.Y));
         state.Wheel = Rl.GetMouseWheelMove();
+        GamepadMap.Read(state);
         for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
             if (c < 0x10000) state.AddTyped((char)c);
     }
@@ -122,25 +125,38 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public void Present(DrawList list)
     {
         _last = list;
+        _frames++;
+        if (Cursor.Visible != _cursorShown)
+        {
+            _cursorShown = Cursor.Visible;
+            if (_cursorShown) Rl.ShowCursor();
+            else Rl.HideCursor();
+        }
         long t0 = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         Draw(list);
         long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _textures.Sweep();
+        _r3d.EndFrame();
         if (!_settings.Stats) return;
         long end = Stopwatch.GetTimestamp();
         _stats.AddPhases(t0 - _frameStart, t1 - t0, end - t1);
         _stats.Add((end - _frameStart) * 1000.0 / Stopwatch.Frequency, end);
     }
 
+    long _drawStart, _frames;
+
     void Draw(DrawList list)
     {
+        _drawStart = Stopwatch.GetTimestamp();
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         Rl.ClearBackground(Conv.Color(list.ClearColor));
         var views = list.Views;
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
+        long t3d = Stopwatch.GetTimestamp();
         _r2d.Draw(list, w, h);
+        _stats.AddSplit(t3d - _drawStart, Stopwatch.GetTimestamp() - t3d);
     }
 
     /// <summary>Redraws the last frame and reads it back: RGBA rows from the top.</summary>
@@ -203,7 +219,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
             Console.WriteLine(StatsLine() ?? $"render: fewer than {StatsWarmupFrames + 1} frames drawn, no statistics");
             if (Environment.GetEnvironmentVariable("SALVO_RENDER_PHASES") == "1")
             {
-                Console.WriteLine(_stats.PhasesLine());
+                Console.WriteLine(_stats.PhasesLine() + $" meshes={_r3d.MeshDraws / Math.Max(1, _frames)}/frame");
                 Console.WriteLine(_stats.SlowPhasesLine(StatsWarmupFrames));
             }
         }

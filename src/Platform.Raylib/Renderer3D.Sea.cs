@@ -9,22 +9,64 @@ namespace Salvo.Platform.Raylib;
 internal sealed unsafe partial class Renderer3D
 {
     // The sea is a grid centred under the camera whose cells grow with distance: fine near, coarse far.
+    // The grid lives on the GPU; its vertex shader moves, lights and fogs the waves.
     const int SeaCells = 56;
-    readonly Vector3[] _seaPos = new Vector3[(SeaCells + 1) * (SeaCells + 1)];
-    readonly Rl_Color[] _seaCol = new Rl_Color[(SeaCells + 1) * (SeaCells + 1)];
-    readonly byte[] _seaOut = new byte[(SeaCells + 1) * (SeaCells + 1)];
-    static readonly float[] s_seaAxis = MakeAxis();
+    Shader _seaShader;
+    uint _seaVao, _seaVbo, _seaEbo;
+    int _uSeaMvp, _uSeaGrid, _uSeaWave, _uSeaDeep, _uSeaShallow, _uSeaAmbient, _uSeaToSun, _uSeaSun, _uSeaSky, _uSeaEye, _uSeaFogColor, _uSeaFog;
 
-    static float[] MakeAxis()
+    void LoadSeaShader()
     {
-        var a = new float[SeaCells + 1];
-        for (int i = 0; i <= SeaCells; i++)
+        _seaShader = Rl.LoadShaderFromMemory(SeaVs, SeaFs);
+        _uSeaMvp = Rl.GetShaderLocation(_seaShader, "mvp");
+        _uSeaGrid = Rl.GetShaderLocation(_seaShader, "grid");
+        _uSeaWave = Rl.GetShaderLocation(_seaShader, "wave");
+        _uSeaDeep = Rl.GetShaderLocation(_seaShader, "deep");
+        _uSeaShallow = Rl.GetShaderLocation(_seaShader, "shallow");
+        _uSeaAmbient = Rl.GetShaderLocation(_seaShader, "ambient");
+        _uSeaToSun = Rl.GetShaderLocation(_seaShader, "toSun");
+        _uSeaSun = Rl.GetShaderLocation(_seaShader, "sunColor");
+        _uSeaSky = Rl.GetShaderLocation(_seaShader, "sky");
+        _uSeaEye = Rl.GetShaderLocation(_seaShader, "eye");
+        _uSeaFogColor = Rl.GetShaderLocation(_seaShader, "fogColor");
+        _uSeaFog = Rl.GetShaderLocation(_seaShader, "fog");
+
+        int n = SeaCells + 1;
+        var axis = new float[n];
+        for (int i = 0; i < n; i++)
         {
             float u = i / (float)SeaCells * 2f - 1f;
-            a[i] = MathF.Sign(u) * u * u; // -1..1, denser at 0
+            axis[i] = MathF.Sign(u) * u * u; // -1..1, denser at 0
         }
-        return a;
+        var grid = new Vector2[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++) grid[j * n + i] = new Vector2(axis[i], axis[j]);
+        var idx = new uint[SeaCells * SeaCells * 6];
+        int k = 0;
+        for (int j = 0; j < SeaCells; j++)
+            for (int i = 0; i < SeaCells; i++)
+            {
+                uint a = (uint)(j * n + i), b = a + 1, c = a + (uint)n + 1, d = a + (uint)n;
+                idx[k++] = a; idx[k++] = d; idx[k++] = c;
+                idx[k++] = a; idx[k++] = c; idx[k++] = b;
+            }
+        _seaVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_seaVao);
+        fixed (Vector2* g = grid) _seaVbo = Rlgl.LoadVertexBuffer(g, grid.Length * sizeof(Vector2), false);
+        Rlgl.SetVertexAttribute(0, 2, 0x1406, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        fixed (uint* ix = idx) _seaEbo = Rlgl.LoadVertexBufferElement(ix, idx.Length * sizeof(uint), false);
+        Rlgl.DisableVertexArray();
     }
+
+    void UnloadSea()
+    {
+        Rlgl.UnloadVertexBuffer(_seaVbo);
+        Rlgl.UnloadVertexBuffer(_seaEbo);
+        Rlgl.UnloadVertexArray(_seaVao);
+    }
+
+    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
     void DrawWater()
     {
@@ -34,90 +76,88 @@ internal sealed unsafe partial class Renderer3D
         const float snap = 16f;
         Vector3 eye = _view.Position;
         float cx = MathF.Round(eye.X / snap) * snap, cz = MathF.Round(eye.Z / snap) * snap;
-        float level = env.WaterLevel, h = env.WaveHeight, k = 2f * MathF.PI / env.WaveLength, w = env.WaveSpeed * k, t = env.Time;
-        Vector3 deep = new(env.WaterDeep.R, env.WaterDeep.G, env.WaterDeep.B);
-        Vector3 shallow = new(env.WaterShallow.R, env.WaterShallow.G, env.WaterShallow.B);
-        Vector3 ambient = new(env.Ambient.R, env.Ambient.G, env.Ambient.B);
-        Vector3 toSun = env.HasSun ? -env.SunDirection : Vector3.UnitY;
-        Vector3 sun = env.HasSun ? new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B) : Vector3.Zero;
-        Vector3 sky = new(env.SkyHorizon.R, env.SkyHorizon.G, env.SkyHorizon.B);
+        float k = 2f * MathF.PI / env.WaveLength;
 
-        Matrix4x4 vp = _view.View * _view.Projection;
-        int n = SeaCells + 1;
-        for (int j = 0; j < n; j++)
-        {
-            float z = cz + s_seaAxis[j] * radius;
-            for (int i = 0; i < n; i++)
-            {
-                float x = cx + s_seaAxis[i] * radius;
-                // Three travelling waves in different directions; slopes give the normal.
-                float a1 = k * (x * 0.8f + z * 0.6f) - w * t;
-                float a2 = k * 1.7f * (x * -0.45f + z * 0.89f) - w * 1.3f * t;
-                float a3 = k * 2.9f * (x * 0.96f - z * 0.28f) - w * 1.9f * t;
-                float y = level + h * (0.55f * MathF.Sin(a1) + 0.3f * MathF.Sin(a2) + 0.15f * MathF.Sin(a3));
-                float c1 = h * k * 0.55f * MathF.Cos(a1), c2 = h * k * 1.7f * 0.3f * MathF.Cos(a2), c3 = h * k * 2.9f * 0.15f * MathF.Cos(a3);
-                float dx = c1 * 0.8f + c2 * -0.45f + c3 * 0.96f;
-                float dz = c1 * 0.6f + c2 * 0.89f + c3 * -0.28f;
-                var nrm = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
-                var p = new Vector3(x, y, z);
-                _seaPos[j * n + i] = p;
-
-                // Which sides of the view the point is beyond; a cell wholly beyond one side is skipped.
-                // The test uses the crest height so waves cannot poke into view from a skipped cell.
-                Vector4 clip = Vector4.Transform(new Vector4(x, level + h, z, 1f), vp);
-                Vector4 clipLow = Vector4.Transform(new Vector4(x, level - h, z, 1f), vp);
-                _seaOut[j * n + i] = (byte)(Outcode(clip) & Outcode(clipLow));
-
-                Vector3 toEye = eye - p;
-                float dist = toEye.Length();
-                toEye /= MathF.Max(dist, 1e-4f);
-                float facing = MathF.Max(0f, Vector3.Dot(nrm, toEye));
-                float rim = 1f - facing, fresnel = rim * rim * rim * rim;
-                Vector3 c = Vector3.Lerp(shallow, deep, facing) * (ambient + sun * MathF.Max(0f, Vector3.Dot(nrm, toSun)) * 0.6f);
-                c = Vector3.Lerp(c, sky, fresnel * 0.6f);
-                Vector3 half = Vector3.Normalize(toSun + toEye);
-                float glint = MathF.Max(0f, Vector3.Dot(nrm, half));
-                glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; // ^64
-                c += sun * glint * 0.6f;
-                if (_fog) c = Fog(c, dist);
-                _seaCol[j * n + i] = new Rl_Color(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), (byte)255);
-            }
-        }
-
+        Flush();
         SetCull(false);
-        int rowQuads = SeaCells;
-        for (int j = 0; j < SeaCells; j++)
-        {
-            BeginPrim(RlQuads, 0, rowQuads * 4);
-            for (int i = 0; i < SeaCells; i++)
-            {
-                int a = j * n + i, b = a + 1, c = a + n + 1, d = a + n;
-                if ((_seaOut[a] & _seaOut[b] & _seaOut[c] & _seaOut[d]) != 0) continue;
-                Vert(a); Vert(d); Vert(c); Vert(b);
-            }
-            Rlgl.End();
-        }
+        SetOpaque(true);
+        Rlgl.EnableShader(_seaShader.Id);
+        Rlgl.SetUniformMatrix(_uSeaMvp, Matrix4x4.Transpose(_view.View * _view.Projection));
+        Uniform(_uSeaGrid, new Vector4(cx, cz, radius, env.WaterLevel));
+        Uniform(_uSeaWave, new Vector4(env.WaveHeight, k, env.WaveSpeed * k, env.Time));
+        Uniform(_uSeaDeep, Rgb(env.WaterDeep));
+        Uniform(_uSeaShallow, Rgb(env.WaterShallow));
+        Uniform(_uSeaAmbient, Rgb(env.Ambient));
+        Uniform(_uSeaToSun, env.HasSun ? -env.SunDirection : Vector3.UnitY);
+        Uniform(_uSeaSun, env.HasSun ? Rgb(env.SunColor) : Vector3.Zero);
+        Uniform(_uSeaSky, Rgb(env.SkyHorizon));
+        Uniform(_uSeaEye, eye);
+        Uniform(_uSeaFogColor, _fogColor);
+        Uniform(_uSeaFog, new Vector3(_fogStart, _fogInvRange, _fog ? 1f : 0f));
+        Rlgl.EnableVertexArray(_seaVao);
+        GlDraw.Triangles(SeaCells * SeaCells * 6);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        // The mesh shader's uniforms are its own; only the bound program changed.
+        _lastMeshTex = uint.MaxValue;
         SetCull(true);
     }
 
-    static int Outcode(Vector4 c)
-    {
-        if (c.W < 0.01f) return 16; // behind the eye: its x and y say nothing
-        int o = 0;
-        if (c.X < -c.W) o |= 1;
-        if (c.X > c.W) o |= 2;
-        if (c.Y < -c.W) o |= 4;
-        if (c.Y > c.W) o |= 8;
-        return o;
-    }
+    const string SeaVs = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        // centre x, centre z, radius, water level
+        uniform vec4 grid;
+        // height, wave number, angular speed, time
+        uniform vec4 wave;
+        uniform vec3 deep;
+        uniform vec3 shallow;
+        uniform vec3 ambient;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 sky;
+        uniform vec3 eye;
+        uniform vec3 fogColor;
+        // start, 1 / range, on
+        uniform vec3 fog;
+        void main() {
+            float x = grid.x + vertexPosition.x * grid.z;
+            float z = grid.y + vertexPosition.y * grid.z;
+            float h = wave.x, k = wave.y, w = wave.z, t = wave.w;
+            // Three travelling waves in different directions; slopes give the normal.
+            float a1 = k * (x * 0.8 + z * 0.6) - w * t;
+            float a2 = k * 1.7 * (x * -0.45 + z * 0.89) - w * 1.3 * t;
+            float a3 = k * 2.9 * (x * 0.96 - z * 0.28) - w * 1.9 * t;
+            float y = grid.w + h * (0.55 * sin(a1) + 0.3 * sin(a2) + 0.15 * sin(a3));
+            float c1 = h * k * 0.55 * cos(a1), c2 = h * k * 1.7 * 0.3 * cos(a2), c3 = h * k * 2.9 * 0.15 * cos(a3);
+            float dx = c1 * 0.8 + c2 * -0.45 + c3 * 0.96;
+            float dz = c1 * 0.6 + c2 * 0.89 + c3 * -0.28;
+            vec3 nrm = normalize(vec3(-dx, 1.0, -dz));
+            vec3 p = vec3(x, y, z);
+            vec3 toEye = eye - p;
+            float dist = length(toEye);
+            toEye /= max(dist, 1e-4);
+            float facing = max(0.0, dot(nrm, toEye));
+            float rim = 1.0 - facing;
+            float fresnel = rim * rim * rim * rim;
+            vec3 c = mix(shallow, deep, facing) * (ambient + sunColor * max(0.0, dot(nrm, toSun)) * 0.6);
+            c = mix(c, sky, fresnel * 0.6);
+            float glint = pow(max(0.0, dot(nrm, normalize(toSun + toEye))), 64.0);
+            c += sunColor * glint * 0.6;
+            if (fog.z > 0.5) c = mix(c, fogColor, clamp((dist - fog.x) * fog.y, 0.0, 1.0));
+            fragColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
 
-    void Vert(int i)
-    {
-        ref var c = ref _seaCol[i];
-        ref var p = ref _seaPos[i];
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
+    const string SeaFs = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     /// <summary>Sky gradient from the fog colour at the horizon to the sky colour overhead; fog colour below the horizon.</summary>
     void DrawSky(Engine.Rect pr)

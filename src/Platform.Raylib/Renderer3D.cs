@@ -24,9 +24,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     readonly Shader _cutout;
     readonly int _cutoffLoc;
 
-    Vector3[] _pos = new Vector3[1024];
-    Rl_Color[] _col = new Rl_Color[1024];
-
     DrawEnvironment _env;
     DrawView _view;
     bool _fog;
@@ -41,6 +38,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
         var white = new Vector4(1f, 1f, 1f, 1f);
         Rl.SetShaderValue(_cutout, Rl.GetShaderLocation(_cutout, "colDiffuse"), &white, ShaderUniformDataType.Vec4);
+        LoadMeshShader();
+        LoadSeaShader();
     }
 
     public void DrawView(DrawList list, in DrawView view, int screenW, int screenH, bool firstView)
@@ -58,8 +57,14 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         switch (view.ClearFlags)
         {
-            case CameraClearFlags.Skybox: DrawSky(pr); break;
-            case CameraClearFlags.SolidColor: Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background)); break;
+            case CameraClearFlags.Skybox:
+                SetOpaque(_env.SkyTop.A >= 1f && _env.SkyHorizon.A >= 1f && (_env.Fog ? _env.FogColor : _env.SkyHorizon).A >= 1f);
+                DrawSky(pr);
+                break;
+            case CameraClearFlags.SolidColor:
+                SetOpaque(view.Background.A >= 1f);
+                Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background));
+                break;
         }
         if (view.ClearFlags != CameraClearFlags.Nothing && !firstView)
         {
@@ -73,6 +78,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         if (view.DrawWater) DrawWater();
         if (view.DecalCount > 0)
         {
+            SetOpaque(false);
             Flush();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
@@ -88,6 +94,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         if (view.TransparentCount > 0)
         {
+            SetOpaque(false);
             Flush();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < view.TransparentCount; i++) DrawItem(list, items[view.TransparentStart + i]);
@@ -112,10 +119,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         _cull = true;
+        _meshViewSet = false;
     }
 
     void End3D(bool full, int screenW, int screenH)
     {
+        SetOpaque(false);
         Flush();
         Rlgl.SetTexture(0);
         _curMode = -1;
@@ -140,6 +149,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>Draws what is batched; the next primitive starts a fresh draw call.</summary>
     void Flush()
     {
+        EndMeshes();
         Rlgl.DrawRenderBatchActive();
         _curMode = -1;
     }
@@ -161,6 +171,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
         else Rlgl.Begin(mode);
         Rlgl.CheckRenderBatchLimit(vertices);
+    }
+
+    bool _noBlend;
+
+    /// <summary>
+    /// Blending off for what is drawn fully opaque: the result is the same and software GL then skips
+    /// reading back every pixel it writes.
+    /// </summary>
+    void SetOpaque(bool on)
+    {
+        if (_noBlend == on) return;
+        Flush();
+        if (on) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+        _noBlend = on;
     }
 
     void SetCull(bool on)
@@ -210,8 +234,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     void DrawItem(DrawList list, in Draw3D item)
     {
         var mat = item.Material;
-        if (mat.Mode == RenderMode.Cutout) BeginCutout(mat.Cutoff);
+        // Meshes cut out in their own shader; the batch's cut-out shader is for the rest.
+        if (mat.Mode == RenderMode.Cutout && item.Kind != Draw3DKind.Mesh) BeginCutout(mat.Cutoff);
         else EndCutout();
+        if (item.Kind != Draw3DKind.Mesh) SetOpaque(false);
         SetBlend(mat.Mode == RenderMode.Additive);
         switch (item.Kind)
         {
@@ -219,76 +245,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             case Draw3DKind.Lines: DrawLines(list, item); break;
             case Draw3DKind.Particles: DrawParticles(list, item); break;
             case Draw3DKind.Decal: DrawDecal(item); break;
-        }
-    }
-
-    void DrawMesh(in Draw3D item)
-    {
-        var mesh = item.Mesh!;
-        var mat = item.Material;
-        int vc = mesh.VertexCount;
-        if (_pos.Length < vc)
-        {
-            _pos = new Vector3[Math.Max(vc, _pos.Length * 2)];
-            _col = new Rl_Color[_pos.Length];
-        }
-        var verts = mesh.VertexBuffer;
-        var normals = mesh.NormalBuffer;
-        var colors = mesh.HasColors ? mesh.ColorBuffer : null;
-        Matrix4x4 world = item.World;
-        Vector3 albedo = new(mat.Color.R, mat.Color.G, mat.Color.B);
-        float alpha = mat.Color.A;
-        bool lit = mat.Lit, fog = _fog && mat.Fog;
-        Vector3 ambient = new(_env.Ambient.R, _env.Ambient.G, _env.Ambient.B);
-        Vector3 sun = _env.HasSun ? new Vector3(_env.SunColor.R, _env.SunColor.G, _env.SunColor.B) : Vector3.Zero;
-        Vector3 toSun = _env.HasSun ? -_env.SunDirection : Vector3.UnitY;
-        bool twoSided = mat.DoubleSided;
-        Vector3 eye = _view.Position;
-
-        for (int i = 0; i < vc; i++)
-        {
-            Vector3 p = Vector3.Transform(verts[i], world);
-            _pos[i] = p;
-            Vector3 c = albedo;
-            float a = alpha;
-            if (colors != null)
-            {
-                var vcCol = colors[i];
-                c *= new Vector3(vcCol.R, vcCol.G, vcCol.B);
-                a *= vcCol.A;
-            }
-            if (lit)
-            {
-                Vector3 n = Vector3.TransformNormal(normals[i], world);
-                float len = n.Length();
-                float ndl = len > 1e-8f ? Vector3.Dot(n, toSun) / len : 0f;
-                if (twoSided) ndl = MathF.Abs(ndl);
-                c *= ambient + sun * MathF.Max(0f, ndl);
-            }
-            if (fog) c = Fog(c, Vector3.Distance(p, eye));
-            _col[i] = new Rl_Color(Conv.B(c.X), Conv.B(c.Y), Conv.B(c.Z), Conv.B(a));
-        }
-
-        SetCull(!twoSided);
-        var tex = mat.MainTexture;
-        var uv = mesh.UvBuffer;
-        var tris = mesh.TriangleBuffer;
-        int ic = mesh.IndexCount;
-        uint texId = tex != null ? _textures.Get(tex).Id : 0u;
-        for (int start = 0; start < ic; start += MaxBatchVertices)
-        {
-            int end = Math.Min(ic, start + MaxBatchVertices);
-            BeginPrim(RlTriangles, texId, end - start);
-            for (int k = start; k < end; k++)
-            {
-                int v = tris[k];
-                ref var col = ref _col[v];
-                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                if (tex != null) Rlgl.TexCoord2f(uv[v].X, uv[v].Y);
-                ref var p = ref _pos[v];
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
-            Rlgl.End();
         }
     }
 
@@ -401,8 +357,15 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
     }
 
+    /// <summary>Once a frame: frees GPU copies of meshes no longer drawn.</summary>
+    public void EndFrame() => _meshes.Sweep();
+
     public void Dispose()
     {
+        _meshes.Dispose();
+        Rl.UnloadShader(_meshShader);
+        Rl.UnloadShader(_seaShader);
+        UnloadSea();
         Rl.UnloadTexture(_particleSprite);
         Rl.UnloadShader(_cutout);
     }

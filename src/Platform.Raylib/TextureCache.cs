@@ -12,6 +12,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public Engine.TextureFilter Filter;
         public Engine.TextureWrap Wrap;
+        public bool Opaque;
     }
 
     readonly Dictionary<int, Entry> _entries = new();
@@ -27,6 +28,7 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
                 e.Version = t.Version;
+                e.Opaque = AllOpaque(t.Pixels);
             }
             if (e.Filter != t.Filter || e.Wrap != t.Wrap) Apply(ref e, t);
             _entries[t.Id] = e;
@@ -39,11 +41,21 @@ internal sealed unsafe class TextureCache : IDisposable
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
         if (t.Mipmaps) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
-        e = new Entry { Gpu = gpu, Version = t.Version };
+        e = new Entry { Gpu = gpu, Version = t.Version, Opaque = AllOpaque(t.Pixels) };
         Apply(ref e, t);
         _entries[t.Id] = e;
         _owners[t.Id] = new WeakReference<EngineTexture>(t);
         return gpu;
+    }
+
+    /// <summary>True when every pixel of the texture (as last uploaded) has full alpha.</summary>
+    public bool IsOpaque(EngineTexture t) => _entries.TryGetValue(t.Id, out var e) && e.Opaque;
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     static void Apply(ref Entry e, EngineTexture t)

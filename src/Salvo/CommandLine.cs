@@ -11,7 +11,7 @@ public static class CommandLine
     public static Result Parse(string[] args, TextWriter? helpOut = null)
     {
         var scene = new Option<string>("--scene") { Description = "start in this scene (default: the menu)" };
-        var mission = new Option<int>("--mission") { Description = "the selected mission, 1 to 15, for the battle scene" };
+        var mission = new Option<int>("--mission") { Description = "the selected mission, 1 to 15, for the battle scene (the course level, 1 to 10, for the course)" };
         var dataDir = new Option<string>("--data-dir") { Description = "folder for saved progress and the log" };
         var headless = new Option<bool>("--headless") { Description = "no window: fixed 1/60 s frames, as fast as the machine goes" };
         var frames = new Option<int>("--frames") { Description = "run this many frames, then quit" };
@@ -57,6 +57,8 @@ public static class CommandLine
 
         if (parsed.GetResult(mission) != null && (o.Mission < 1 || o.Mission > 15))
             return Fail($"--mission must be 1 to 15, not {o.Mission}");
+        if (parsed.GetResult(mission) != null && o.Scene == "course" && o.Mission > 10)
+            return Fail($"--mission must be 1 to 10 for the course, not {o.Mission}");
         if (parsed.GetResult(frames) != null && o.Frames < 1)
             return Fail($"--frames must be 1 or more, not {o.Frames}");
         if (o.Fps < 0) return Fail($"--fps must be 0 or more, not {o.Fps}");

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RuntimeFiles.RemoveOwn();
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpShown) return 0;
         if (parsed.Options == null)
@@ -50,6 +51,10 @@ public static class Program
         {
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}");
         }
+        if (o.Screenshot != null) ScreenshotTarget.Check(o.Screenshot);
+        // Every data file, before the first frame: a bad one stops here with the file and the field.
+        var problems = DataChecks.Run();
+        if (problems.Count > 0) throw new StartupException(problems[0]);
 
         LaunchSettings.Mission = o.Mission;
         LaunchSettings.Autoplay = o.Autoplay;
@@ -76,6 +81,9 @@ public static class Program
             Seed = o.Seed ?? Environment.TickCount,
             StartScene = scene,
             Headless = o.Headless,
+            // Nothing shows a headless run's 3D items.
+            RecordScene = !o.Headless,
+            WarmUp = true,
         }))
         {
             if (pilotRun) Console.WriteLine(AutoplayRuns.Find(scene)!(host));

@@ -11,7 +11,31 @@ public static class Advertising
         set => s_service = value ?? throw new ArgumentNullException(nameof(value), "an ad service is required; use HouseAdService for the built-in one");
     }
 
-    internal static void Reset() => s_service = new HouseAdService();
+    static int s_breaks;
+
+    /// <summary>The game is at a natural pause (a result panel, a menu screen) where a full-screen ad may show.</summary>
+    public static bool InBreak => s_breaks > 0;
+
+    /// <summary>Unscaled time the current break began.</summary>
+    public static float BreakSince { get; private set; }
+
+    /// <summary>A screen that is a break comes up; pair each with <see cref="LeaveBreak"/>.</summary>
+    public static void EnterBreak()
+    {
+        if (s_breaks++ == 0) BreakSince = Time.UnscaledTime;
+    }
+
+    public static void LeaveBreak()
+    {
+        if (s_breaks > 0) s_breaks--;
+    }
+
+    internal static void Reset()
+    {
+        s_service = new HouseAdService();
+        s_breaks = 0;
+        BreakSince = 0f;
+    }
 
     internal static void Pump(InputState input) => s_service.Pump(input);
 

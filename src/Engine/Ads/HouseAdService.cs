@@ -108,6 +108,18 @@ public sealed partial class HouseAdService : IAdService
             return;
         }
         _lastInterstitialAt = now;
+        if (DeferToBreaks)
+        {
+            // Shown at the next break of the game (see HouseAdService.Breaks), not over what the player is doing.
+            _interstitialWaiting = true;
+            return;
+        }
+        PresentInterstitial();
+    }
+
+    void PresentInterstitial()
+    {
+        _interstitialWaiting = false;
         _card = (_card + 1) % _cards.Count;
         Begin(Showing.Interstitial);
         _queue.Add(new Pending(Channel.Interstitial, new AdEvent(AdEventKind.Shown, $"house card '{_cards[_card].Title}'"), default));
@@ -167,7 +179,11 @@ public sealed partial class HouseAdService : IAdService
                 }
             }
             HandleCardInput(input);
-            if (_showing == Showing.None) SwallowHeld(input);
+            if (_showing == Showing.None)
+            {
+                SwallowHeld(input);
+                _padHeldFromCard = true;
+            }
             Mask(input);
             _pointerParked = true;
         }
@@ -176,6 +192,8 @@ public sealed partial class HouseAdService : IAdService
             // The pointer comes back from where the card parked it without a jump.
             if (_pointerParked) input.MouseDelta = System.Numerics.Vector2.Zero;
             _pointerParked = false;
+            MaskHeldPad(input);
+            if (_interstitialWaiting && AtBreakLongEnough()) PresentInterstitial();
             if (IsBannerVisible && input.Buttons[0] && !input.PrevButtons[0] && BannerRect().Contains(PointerOnScreen(input))) Swallow(input, -1, 0);
             if (_swallowCount > 0) ApplySwallows(input);
         }
@@ -206,8 +224,8 @@ public sealed partial class HouseAdService : IAdService
         // Whatever is already held when the card appears (also what the last card still hides) is not a press on it.
         var s = Input.State;
         _prevPointer = s.Buttons[0] || _swallowButtons[0] || s.Touches.Count > 0;
-        _prevEscape = Held(s, Key.Escape);
-        _prevEnter = Held(s, Key.Enter) || Held(s, Key.KeypadEnter);
+        _prevEscape = Held(s, Key.Escape) || s.PadButtons[(int)GamepadButton.East];
+        _prevEnter = Held(s, Key.Enter) || Held(s, Key.KeypadEnter) || s.PadButtons[(int)GamepadButton.South];
         _pressOnClose = _pressOnCollect = false;
     }
 
@@ -220,8 +238,9 @@ public sealed partial class HouseAdService : IAdService
         else p = _pointer;
         bool down = input.Buttons[0] || touch;
         _lastWasTouch = touch;
-        bool escape = input.Keys[(int)Key.Escape];
-        bool enter = input.Keys[(int)Key.Enter] || input.Keys[(int)Key.KeypadEnter];
+        // The gamepad's back button closes as Escape does, its A button as Enter does.
+        bool escape = input.Keys[(int)Key.Escape] || input.PadButtons[(int)GamepadButton.East];
+        bool enter = input.Keys[(int)Key.Enter] || input.Keys[(int)Key.KeypadEnter] || input.PadButtons[(int)GamepadButton.South];
         var layout = Layout();
 
         if (down && !_prevPointer)
@@ -264,6 +283,10 @@ public sealed partial class HouseAdService : IAdService
         input.ClearTouches();
         input.MouseDelta = System.Numerics.Vector2.Zero;
         input.Wheel = 0f;
+        Array.Clear(input.PadButtons);
+        Array.Clear(input.PrevPadButtons);
+        Array.Clear(input.PadAxes);
+        Array.Clear(input.PrevPadAxes);
     }
 
     void SwallowHeld(InputState input)

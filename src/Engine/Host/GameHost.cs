@@ -43,6 +43,7 @@ public sealed class GameHost : IDisposable
         Current?.Dispose();
         Current = this;
         ResetEngineState();
+        if (Options.WarmUp) PhysicsWarmUp.Start();
 
         Application.IsHeadless = Options.Headless;
         Rng.InitState(Options.Seed);
@@ -96,6 +97,7 @@ public sealed class GameHost : IDisposable
         GuiSystem.Reset();
         Advertising.Reset();
         Layers.ResetNames();
+        Cursor.Reset();
     }
 
     /// <summary>Runs one frame with the platform's frame time.</summary>
@@ -169,7 +171,7 @@ public sealed class GameHost : IDisposable
 
         // 8. Draw.
         _drawList.Clear();
-        RenderSystem.Record(_drawList);
+        if (Options.RecordScene) RenderSystem.Record(_drawList);
         UiSystem.Record(_drawList);
         GuiSystem.Run(_drawList);
         Advertising.Draw(_drawList);

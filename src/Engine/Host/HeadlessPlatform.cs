@@ -36,6 +36,9 @@ public sealed class HeadlessPlatform : IPlatform
         // The pending state is the truth: copy what tests wrote.
         Array.Copy(Pending.Keys, state.Keys, state.Keys.Length);
         Array.Copy(Pending.Buttons, state.Buttons, state.Buttons.Length);
+        Array.Copy(Pending.PadButtons, state.PadButtons, state.PadButtons.Length);
+        Array.Copy(Pending.PadAxes, state.PadAxes, state.PadAxes.Length);
+        state.GamepadConnected = Pending.GamepadConnected;
         state.MouseDelta = Pending.MousePosition - state.MousePosition;
         state.MousePosition = Pending.MousePosition;
         state.Wheel = Pending.Wheel;

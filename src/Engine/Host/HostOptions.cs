@@ -9,4 +9,11 @@ public sealed class HostOptions
     /// <summary>Scene loaded on the first frame, if any.</summary>
     public string? StartScene { get; init; }
     public bool Headless { get; init; } = true;
+    /// <summary>
+    /// Cameras record their 3D items (and screen overlays) into the draw list each frame. Tests read
+    /// them headless, so it is on unless a run that shows nothing turns it off.
+    /// </summary>
+    public bool RecordScene { get; init; } = true;
+    /// <summary>Compiles the physics code a battle needs on a worker thread at start (once per process).</summary>
+    public bool WarmUp { get; init; }
 }

@@ -23,6 +23,12 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>The button Enter would press; null when no scope is up or none of its buttons can be reached.</summary>
     public Button? Focused { get; private set; }
 
+    /// <summary>Puts the focus on a button of the scope on top (a panel's own keys move it, as tabs switched by a shoulder button).</summary>
+    public void Focus(Button button)
+    {
+        if (Shown(button)) Focused = button;
+    }
+
     /// <summary>The ring is drawn: the keys or a gamepad were used since the pointer last moved.</summary>
     public bool RingShown { get; private set; } = true;
 

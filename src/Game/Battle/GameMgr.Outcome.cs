@@ -13,6 +13,10 @@ public partial class GameMgr
     static readonly int[] s_rewardCoins = { 200, 479, 707, 900, 1066, 1214, 1345, 1465, 1573, 1673, 1766, 1852, 1933, 2009, 2080 };
     static readonly int[] s_rewardGems = { 30, 41, 51, 59, 65, 71, 77, 82, 86, 90, 94, 97, 101, 104, 107 };
 
+    /// <summary>What winning mission m pays, for the briefing; 0 for no such mission.</summary>
+    public static int RewardCoinsOf(int m) => IsMission(m) ? s_rewardCoins[m - 1] : 0;
+    public static int RewardGemsOf(int m) => IsMission(m) ? s_rewardGems[m - 1] : 0;
+
     /// <summary>
     /// The first victory or defeat stands: later reports repeat only the mission's own counting and
     /// clean-up, never the panel, the sound, the ad, the reward or the unlock.

@@ -13,7 +13,7 @@ public class ArrowProjector : Behaviour
     public Color color = Color.White;
     public Vector3 originPos;
     public Vector3 targetPos;
-    Projector? mProj;
+    internal Projector? mProj;
 
     protected override void OnEnable()
     {

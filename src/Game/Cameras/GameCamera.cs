@@ -9,9 +9,9 @@ namespace Salvo.Game;
 /// </summary>
 public class GameCamera : Behaviour
 {
-    static readonly List<Transform> mTargets = new();
-    static float mAlpha;
-    static GameCamera? mInstance;
+    internal static readonly List<Transform> mTargets = new();
+    internal static float mAlpha;
+    internal static GameCamera? mInstance;
 
     /// <summary>The camera's world forward axis, updated every frame.</summary>
     public static Vector3 direction = Vector3.UnitZ;
@@ -21,9 +21,9 @@ public class GameCamera : Behaviour
     /// <summary>Seconds a blend to a new target takes.</summary>
     public float interpolationTime = 0.25f;
 
-    Transform? mTrans;
-    Vector3 mPos;
-    Quaternion mRot = Quaternion.Identity;
+    internal Transform? mTrans;
+    internal Vector3 mPos;
+    internal Quaternion mRot = Quaternion.Identity;
 
     /// <summary>The live camera, if any.</summary>
     public static GameCamera? instance => mInstance ? mInstance : null;

@@ -204,7 +204,7 @@ public sealed class CourseData
     static InvalidDataException Bad(string field, string problem) =>
         new(field.Length == 0 ? $"{FileName}: {problem}" : $"{FileName}: {field} {problem}");
 
-    static string Show(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+    static string Show(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     static void Known(JsonElement obj, string at, params string[] names)
     {

@@ -6,6 +6,9 @@ namespace Salvo.Game;
 /// <summary>What the course scene builder made, for the keys, the pilot and the tests.</summary>
 public sealed class CourseObjects
 {
+    /// <summary>The objects of the last course scene built.</summary>
+    public static CourseObjects Current { get; set; } = new();
+
     public CourseData Data = null!;
     public CourseLevel Level = null!;
     public gameManager Manager = null!;

@@ -96,23 +96,58 @@ public static class Progress
     /// <summary>Damage default when a mission arms the player's missiles.</summary>
     public static int DefaultShipDamageBattle(int n) => ShipDefault(s_defaultDamageBattle, n, "damage");
 
+    // ---- range checks --------------------------------------------------------------------------
+
+    // The value last warned about per key, so a value read every frame is reported once.
+    static readonly Dictionary<string, int> s_warned = new(StringComparer.Ordinal);
+    static KeyValueStore? s_warnedFor;
+
+    /// <summary>
+    /// A stored value the game decides on, or <paramref name="fallback"/> (with one warning naming the
+    /// key) when it is outside <paramref name="min"/>..<paramref name="max"/>: a hand-edited or damaged
+    /// save must not give a battle without a ship or a ship without hit points.
+    /// </summary>
+    public static int InRange(string key, int fallback, int min, int max)
+    {
+        if (!Prefs.HasKey(key)) return fallback;
+        int v = Prefs.GetInt(key, fallback);
+        if (v >= min && v <= max) return v;
+        if (!ReferenceEquals(s_warnedFor, Prefs.Store))
+        {
+            s_warnedFor = Prefs.Store;
+            s_warned.Clear();
+        }
+        if (!s_warned.TryGetValue(key, out int last) || last != v)
+        {
+            s_warned[key] = v;
+            string range = max == int.MaxValue ? $"{min} or more" : $"{min} to {max}";
+            Log.Warning($"saved value \"{key}\" is {v}, outside {range}; it reads as {fallback}");
+        }
+        return fallback;
+    }
+
+    // Per-ship keys of a ship that does not exist keep their plain read (the number is reported instead).
+    static int ShipValue(string key, int fallback, int n, int min, int max) =>
+        IsShipNumber(n) ? InRange(key, fallback, min, max) : Prefs.GetInt(key, fallback);
+
     // ---- reads and writes ------------------------------------------------------------------------
 
-    public static int Coins { get => Prefs.GetInt(CoinsKey); set => Prefs.SetInt(CoinsKey, value); }
-    public static int Gems { get => Prefs.GetInt(GemsKey); set => Prefs.SetInt(GemsKey, value); }
+    // Balances are never negative: every spending checks the balance first.
+    public static int Coins { get => InRange(CoinsKey, 0, 0, int.MaxValue); set => Prefs.SetInt(CoinsKey, value); }
+    public static int Gems { get => InRange(GemsKey, 0, 0, int.MaxValue); set => Prefs.SetInt(GemsKey, value); }
 
     /// <summary>"levelsUnlocked" as mission selection and the checkpoint course read it (default 1).</summary>
     public static int LevelsUnlocked
     {
-        get => Prefs.GetInt(LevelsUnlockedKey, LevelsUnlockedDefaultForSelection);
+        get => InRange(LevelsUnlockedKey, LevelsUnlockedDefaultForSelection, 1, MissionCount);
         set => Prefs.SetInt(LevelsUnlockedKey, value);
     }
 
     /// <summary>"levelsUnlocked" as the director reads it after a victory (default 0).</summary>
-    public static int LevelsUnlockedForBattle => Prefs.GetInt(LevelsUnlockedKey, LevelsUnlockedDefaultForBattle);
+    public static int LevelsUnlockedForBattle => InRange(LevelsUnlockedKey, LevelsUnlockedDefaultForBattle, 1, MissionCount);
 
     /// <summary>The chosen ship, 1..5.</summary>
-    public static int CarChosed { get => Prefs.GetInt(CarChosedKey, CarChosedDefault); set => Prefs.SetInt(CarChosedKey, value); }
+    public static int CarChosed { get => InRange(CarChosedKey, CarChosedDefault, 1, ShipCount); set => Prefs.SetInt(CarChosedKey, value); }
 
     /// <summary>Shown on the main menu; nothing writes it.</summary>
     public static int Rank => Prefs.GetInt(RankKey, RankDefault);
@@ -120,7 +155,7 @@ public static class Progress
     public static int AdCallVC { get => Prefs.GetInt(AdCallVCKey); set => Prefs.SetInt(AdCallVCKey, value); }
 
     /// <summary>1 owned, 0 not.</summary>
-    public static int GetCarStatus(int n) => Prefs.GetInt(CarStatusKey(n));
+    public static int GetCarStatus(int n) => IsShipNumber(n) ? InRange(CarStatusKey(n), 0, 0, 1) : Prefs.GetInt(CarStatusKey(n));
     public static void SetCarStatus(int n, int status) => Prefs.SetInt(CarStatusKey(n), status);
     public static bool IsShipOwned(int n) => GetCarStatus(n) == 1;
 
@@ -142,23 +177,25 @@ public static class Progress
         return 1;
     }
 
-    public static int GetShipHealth(int n) => Prefs.GetInt(ShipHealthKey(n), DefaultShipHealth(n));
+    // A ship with no hit points would lose its mission at the first hit, or at once.
+    public static int GetShipHealth(int n) => ShipValue(ShipHealthKey(n), DefaultShipHealth(n), n, 1, int.MaxValue);
     public static void SetShipHealth(int n, int value) => Prefs.SetInt(ShipHealthKey(n), value);
 
     public static int GetShipSpeed(int n) => Prefs.GetInt(ShipSpeedKey(n), DefaultShipSpeed(n));
     public static void SetShipSpeed(int n, int value) => Prefs.SetInt(ShipSpeedKey(n), value);
 
     /// <summary>Damage as the shipyard and upgrade screens show it.</summary>
-    public static int GetShipDamageFrontEnd(int n) => Prefs.GetInt(ShipDamageKey(n), DefaultShipDamageFrontEnd(n));
+    public static int GetShipDamageFrontEnd(int n) => ShipValue(ShipDamageKey(n), DefaultShipDamageFrontEnd(n), n, 1, int.MaxValue);
     /// <summary>Damage of each missile of ship n in a mission.</summary>
-    public static int GetShipDamageBattle(int n) => Prefs.GetInt(ShipDamageKey(n), DefaultShipDamageBattle(n));
+    // Missiles that do no damage would make every mission that needs a sinking unwinnable.
+    public static int GetShipDamageBattle(int n) => ShipValue(ShipDamageKey(n), DefaultShipDamageBattle(n), n, 1, int.MaxValue);
     public static void SetShipDamage(int n, int value) => Prefs.SetInt(ShipDamageKey(n), value);
 
-    public static int GetShipHealthLevel(int n) => Prefs.GetInt(ShipHealthLevelKey(n), UpgradeLevelDefault);
+    public static int GetShipHealthLevel(int n) => ShipValue(ShipHealthLevelKey(n), UpgradeLevelDefault, n, 1, MaxUpgradeLevel);
     public static void SetShipHealthLevel(int n, int level) => Prefs.SetInt(ShipHealthLevelKey(n), level);
-    public static int GetShipSpeedLevel(int n) => Prefs.GetInt(ShipSpeedLevelKey(n), UpgradeLevelDefault);
+    public static int GetShipSpeedLevel(int n) => ShipValue(ShipSpeedLevelKey(n), UpgradeLevelDefault, n, 1, MaxUpgradeLevel);
     public static void SetShipSpeedLevel(int n, int level) => Prefs.SetInt(ShipSpeedLevelKey(n), level);
-    public static int GetShipDamageLevel(int n) => Prefs.GetInt(ShipDamageLevelKey(n), UpgradeLevelDefault);
+    public static int GetShipDamageLevel(int n) => ShipValue(ShipDamageLevelKey(n), UpgradeLevelDefault, n, 1, MaxUpgradeLevel);
     public static void SetShipDamageLevel(int n, int level) => Prefs.SetInt(ShipDamageLevelKey(n), level);
 
     // ---- unlocking -------------------------------------------------------------------------------

@@ -42,6 +42,9 @@ public class AdsManager : Behaviour
         }
 
         var service = Advertising.Service;
+        // Our own cards wait for a break in play (a result panel, a menu screen) instead of covering
+        // the moment that asked for them.
+        if (service is HouseAdService house) house.DeferToBreaks = true;
         service.SetHasUserConsent(true);
         service.SetIsAgeRestrictedUser(false);
         service.SetDoNotSell(false);

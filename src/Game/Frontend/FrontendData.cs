@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Salvo.Engine;
 
 namespace Salvo.Game;
 
@@ -19,7 +20,7 @@ public sealed class FrontendData
     public string[] Briefings { get; } = new string[MissionCount];
 
     /// <summary>The shipped data, next to the game's assembly.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Frontend");
+    public static string DefaultFolder => Path.Combine(DataChecks.ContentRoot, "Frontend");
 
     static FrontendData? s_default;
 
@@ -74,6 +75,8 @@ public sealed class FrontendData
 
     static JsonDocument Open(string file)
     {
+        var kind = FileCheck.KindOf(file);
+        if (kind is FileKind.Directory or FileKind.Special) throw new InvalidDataException($"{file}: is {FileCheck.Describe(kind)}, not a data file");
         string text;
         try { text = File.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,10 +23,14 @@ public class levelSelection : Behaviour
 
     public Text? coinsText, gemsText;
 
+    /// <summary>Per mission, a mark shown once the mission is won: "levelsUnlocked" has gone past it.</summary>
+    public GameObject?[] wonMarks = System.Array.Empty<GameObject?>();
+
     protected override void Start()
     {
         levelsUnlocked = Progress.LevelsUnlocked;
         UnlockLevels();
+        for (int i = 0; i < wonMarks.Length; i++) Show.Panel(wonMarks[i], i + 1 < levelsUnlocked);
         Show.Number(coinsText, Progress.Coins);
         Show.Number(gemsText, Progress.Gems);
     }

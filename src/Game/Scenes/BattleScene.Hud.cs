@@ -103,6 +103,7 @@ public static partial class BattleScene
         o.Replay = ButtonOn(Place(vc.Transform, "Replay", Top, new Vector2(-95, 300), new Vector2(170, 70)), "AGAIN", "R", Neutral, Key.R, "");
         o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(95, 300), new Vector2(170, 70)), "MENU", "M", Neutral, Key.M, "B");
         Scope(o.CompletePanel, o.Menu, o.Next);
+        o.CompletePanel.AddComponent<AdBreak>();
         var fleetView = o.CompletePanel.AddComponent<BattleFleetView>();
         fleetView.Backdrop = o.CompletePanel.GetComponent<Image>();
         fleetView.Card = vc.GetComponent<UiRect>();
@@ -118,6 +119,7 @@ public static partial class BattleScene
         o.FailReplay = ButtonOn(Place(fc.Transform, "Replay", Top, new Vector2(0, 150), new Vector2(320, 76)), "PLAY AGAIN", "ENTER", Accent, Key.None, "A");
         o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 244), new Vector2(320, 70)), "MENU", "M", Neutral, Key.M, "B");
         Scope(o.FailPanel, o.FailMenu, o.FailReplay);
+        o.FailPanel.AddComponent<AdBreak>();
         o.FailPanel.SetActive(false);
     }
 

@@ -71,9 +71,9 @@ public static partial class BattleScene
         var aim = Child(ship, "Launcher", new Vector3(0f, 2f, bounds.Z * 0.15f));
         aim.AddComponent<MissileAngle>();
 
-        Wake(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         BowWave(ship, bounds.Z, bounds.X * 0.5f);
         ship.AddComponent<ShipController>().controlledByInput = true;
+        WakeTrails.Attach(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = fleet.Speed;
         unit.maxTurningSpeed = fleet.TurnRate;
@@ -238,18 +238,11 @@ public static partial class BattleScene
         }
 
         // Last child: the indexes above are fixed by EnemyShip.
-        Wake(go, len * 0.5f, len * 0.06f);
+        WakeTrails.Attach(go, len * 0.5f, len * 0.06f);
         BowWave(go, len, len * 0.08f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
-    }
-
-    static void Wake(GameObject ship, float stern, float width)
-    {
-        var w = Child(ship, "Wake").AddComponent<ShipWake>();
-        w.Stern = stern;
-        w.Width = width;
     }
 
     /// <summary>Foam round the hull at the waterline; a child after the fixed indexes.</summary>

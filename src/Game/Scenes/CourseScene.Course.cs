@@ -11,7 +11,7 @@ public static partial class CourseScene
     public const string CheckpointTag = "checkpoint";
     public const string FinishTag = "finish";
 
-    const float BuoyEvery = 18f;
+    const float BuoyEvery = 22f;
     const float ChunkLength = 240f;
     const float GateHeight = 14f;
     static readonly Color Port = new(0.82f, 0.16f, 0.13f);
@@ -89,9 +89,10 @@ public static partial class CourseScene
         // A bank that another part of the channel runs through keeps that part clear.
         if (layout.Nearest(at, out _, out _, out _) < half - 1f) return;
         var p = new Vector3(at.X, -0.4f, at.Y);
-        b.Cylinder(p, 0.75f, 1.6f, color, 6);
-        b.Cylinder(p + new Vector3(0f, 1.6f, 0f), 0.25f, 1.4f, Steel, 4);
-        b.Box(p + new Vector3(0f, 3.1f, 0f), new Vector3(0.55f, 0.55f, 0.55f), color);
+        // A can with a pole and topmark: few vertices, since a long channel has hundreds.
+        b.Cylinder(p, 0.8f, 1.8f, color, 5);
+        b.Box(p + new Vector3(0f, 2.6f, 0f), new Vector3(0.2f, 1.6f, 0.2f), Steel);
+        b.Box(p + new Vector3(0f, 3.6f, 0f), new Vector3(0.6f, 0.6f, 0.6f), color);
     }
 
     /// <summary>A lumpy stack of tapering rings.</summary>
@@ -212,7 +213,7 @@ public static partial class CourseScene
         {
             var b = new ModelBuilder();
             // A disc on edge: a short cylinder turned to face along Z.
-            const int sides = 14;
+            const int sides = 10;
             for (int i = 0; i < sides; i++)
             {
                 float a0 = 2f * MathF.PI * i / sides, a1 = 2f * MathF.PI * (i + 1) / sides;

@@ -13,7 +13,7 @@ public static partial class CourseScene
     public const string Name = uiManager.CourseScene;
 
     /// <summary>The objects of the last build.</summary>
-    public static CourseObjects Last { get; private set; } = new();
+    public static CourseObjects Last => CourseObjects.Current;
 
     public static void Register()
     {
@@ -36,7 +36,7 @@ public static partial class CourseScene
         levelSelection.loadedLevelno = n;
         var level = data[n];
         var o = new CourseObjects { Data = data, Level = level };
-        Last = o;
+        CourseObjects.Current = o;
         CourseGate.PassedCount = 0;
 
         World(o);
@@ -54,12 +54,12 @@ public static partial class CourseScene
         RenderSettings.FogColor = new Color(0.72f, 0.8f, 0.88f);
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 180f;
-        RenderSettings.FogEnd = 700f;
+        RenderSettings.FogEnd = 620f;
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         o.MainCamera = camGo.AddComponent<Camera>();
         o.MainCamera.FieldOfView = 55f;
-        o.MainCamera.FarClip = 900f;
+        o.MainCamera.FarClip = 640f;
         camGo.Transform.SetPositionAndRotation(new Vector3(0f, 13f, -34f), Rotation.Euler(15f, 0f, 0f));
         camGo.AddComponent<CourseCamera>();
 
@@ -90,11 +90,8 @@ public static partial class CourseScene
         hull.Size = new Vector3(beam, 3f, length);
         hull.Center = new Vector3(0f, 0.8f, 0f);
 
-        var wake = BattleScene.Child(ship, "Wake").AddComponent<ShipWake>();
-        wake.Stern = length * 0.5f;
-        wake.Width = beam * 0.35f;
-
         ship.AddComponent<ShipController>().controlledByInput = true;
+        WakeTrails.Attach(ship, length * 0.5f, beam * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = data.ShipSpeed;
         unit.maxTurningSpeed = data.ShipTurnRate;

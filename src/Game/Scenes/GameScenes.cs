@@ -20,6 +20,11 @@ public static class GameScenes
         SeaScene.Register();
         CourseScene.Register();
         TradeScene.Register();
+        DataChecks.Register("missions", static root => MissionLoader.LoadAll(root));
+        DataChecks.Register("front end", static root => FrontendData.Load(Path.Combine(root, "Frontend")));
+        DataChecks.Register("sea", static root => SeaLoader.Load(root));
+        DataChecks.Register("course", static root => CourseData.Load(Path.Combine(root, "Course", "levels.json")));
+        DataChecks.Register("trade", static root => TradeData.Load(Path.Combine(root, "Trade", "trade.json")));
     }
 
     static void BuildEmpty()

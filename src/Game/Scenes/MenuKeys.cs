@@ -39,7 +39,11 @@ public class MenuKeys : Behaviour
         {
             int tab = Input.GetKeyDown(Key.Alpha1) ? 1 : Input.GetKeyDown(Key.Alpha2) ? 2 : Input.GetKeyDown(Key.Alpha3) ? 3 : 0;
             if (tab == 0 && (left || right)) tab = Wrap(SelectedTab(o) + (right ? 1 : -1));
-            if (tab != 0) Press(o.Tabs[tab - 1]);
+            if (tab == 0) return;
+            Press(o.Tabs[tab - 1]);
+            // On the tab row the ring follows the tab switched to.
+            var focused = o.Focus ? o.Focus.Focused : null;
+            if (focused != null && System.Array.IndexOf(o.Tabs, focused) >= 0) o.Focus.Focus(o.Tabs[tab - 1]);
         }
     }
 

@@ -18,9 +18,10 @@ public static partial class MenuScene
         l.coinsText = coins;
         l.gemsText = gems;
 
-        // Five by three, in mission order; each lock lies over its button and takes its clicks.
+        // Five by three, in mission order; each lock lies over its button, hides it whole and takes its clicks.
         var grid = Place(panel.Transform, "Grid", Centre, new Vector2(0, 38), new Vector2(1180, 540));
         var locks = new GameObject[FrontendData.MissionCount];
+        var won = new GameObject?[FrontendData.MissionCount];
         for (int i = 0; i < FrontendData.MissionCount; i++)
         {
             int col = i % 5, row = i / 5;
@@ -28,23 +29,36 @@ public static partial class MenuScene
             var size = new Vector2(220, 164);
             var b = MakeButton(grid.Transform, "Mission" + (i + 1), TopLeft, pos, size, "", new Color(0.1f, 0.2f, 0.34f, 0.94f), 20f);
             b.OnClick.AddListener(l.LoadLevel, i + 1);
+            // The number in the upper band, the title in the lower: they never meet.
             var caption = CaptionOf(b);
             caption.Value = MissionTitle(data.Briefings[i]);
             caption.WordWrap = true;
             caption.FontSize = 18f;
-            caption.GameObject.GetComponent<UiRect>()!.Stretch(10, 78, 10, 10);
-            Label(b.Transform, "Number", Top, new Vector2(0, 10), new Vector2(200, 66), Numbers.Plain(i + 1), 56f, Accent, TextAnchor.MiddleCenter, true);
+            caption.GameObject.GetComponent<UiRect>()!.Stretch(12, 82, 12, 10);
+            Label(b.Transform, "Number", Top, new Vector2(0, 10), new Vector2(120, 64), Numbers.Plain(i + 1), 52f, Accent, TextAnchor.MiddleCenter, true);
             o.MissionButtons[i] = b;
 
+            // Won: a green rim and a tick in the corner; shown by mission selection from the progress.
+            var mark = Place(b.Transform, "Won", TopLeft, Vector2.Zero, size);
+            Box(mark, new Color(0.36f, 0.84f, 0.46f, 0.08f), 12f, 2.5f, Gain).RaycastTarget = false;
+            var tickGo = Place(mark.Transform, "Tick", TopRight, new Vector2(-10, 10), new Vector2(32, 32));
+            var tick = tickGo.AddComponent<Image>();
+            tick.Texture = MenuIcons.Tick;
+            tick.RaycastTarget = false;
+            mark.SetActive(false);
+            won[i] = mark;
+
             var lockGo = Place(grid.Transform, "Lock" + (i + 1), TopLeft, pos, size);
-            Box(lockGo, new Color(0.03f, 0.05f, 0.1f, 0.94f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
-            var icon = Place(lockGo.Transform, "Icon", Centre, new Vector2(0, -12), new Vector2(56, 56));
+            Box(lockGo, new Color(0.035f, 0.055f, 0.1f, 1f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
+            var icon = Place(lockGo.Transform, "Icon", Top, new Vector2(0, 16), new Vector2(44, 44));
             var img = icon.AddComponent<Image>();
             img.Texture = Content.Ui.IconTextures.Lock;
             img.RaycastTarget = false;
-            Label(lockGo.Transform, "Text", Bottom, new Vector2(0, -14), new Vector2(200, 30), "LOCKED", 20f, Dim, TextAnchor.MiddleCenter, true);
+            Label(lockGo.Transform, "Number", Top, new Vector2(0, 70), new Vector2(200, 30), "MISSION " + Numbers.Plain(i + 1), 20f, Dim, TextAnchor.MiddleCenter, true);
+            Label(lockGo.Transform, "Text", Top, new Vector2(0, 112), new Vector2(200, 26), "LOCKED", 16f, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter, true);
             locks[i] = lockGo;
         }
+        l.wonMarks = won;
         l.locks = locks;
         o.MissionLocks = locks;
         Hint(panel.Transform, Bottom, new Vector2(0, -16), new Vector2(800, 26),
@@ -77,6 +91,21 @@ public static partial class MenuScene
         Box(go, c).RaycastTarget = false;
     }
 
+    static Text Reward(Transform parent, string name, Vector2 pos, Texture icon, Color color)
+    {
+        var ic = Place(parent, name + "Icon", TopLeft, pos + new Vector2(0, 4), new Vector2(34, 34));
+        var img = ic.AddComponent<Image>();
+        img.Texture = icon;
+        img.RaycastTarget = false;
+        return Label(parent, name, TopLeft, pos + new Vector2(44, 0), new Vector2(120, 42), "0", 30f, color, TextAnchor.MiddleLeft, true);
+    }
+
+    static Text Figure(Transform parent, int i, float y)
+    {
+        Label(parent, s_statNames[i] + "Caption", TopLeft, new Vector2(20, y), new Vector2(160, 30), s_statNames[i], 18f, Dim, TextAnchor.MiddleLeft, true);
+        return Label(parent, s_statNames[i], TopLeft, new Vector2(200, y), new Vector2(160, 30), "0", 22f, s_statColors[i], TextAnchor.MiddleRight, true);
+    }
+
     /// <summary>"MISSION 4: ESCORT FOR TWO MINUTES\n..." gives "ESCORT FOR TWO MINUTES".</summary>
     internal static string MissionTitle(string briefing)
     {
@@ -95,7 +124,8 @@ public static partial class MenuScene
         img.Texture = MenuIcons.Spinner;
         img.RaycastTarget = false;
         spin.AddComponent<spriteRevolve>().speed = -240f;
-        Label(screen.Transform, "Text", BottomRight, new Vector2(-120, -40), new Vector2(420, 44), "PREPARING THE FLEET", 22f, Dim, TextAnchor.MiddleRight, true);
+        var text = Label(screen.Transform, "Text", BottomRight, new Vector2(-120, -40), new Vector2(420, 44), "PREPARING THE FLEET", 22f, Dim, TextAnchor.MiddleRight, true);
+        screen.AddComponent<MenuLoadingIndicator>().parts = new GameObject?[] { spin, text.GameObject };
         return screen;
     }
 
@@ -107,18 +137,36 @@ public static partial class MenuScene
         o.LoadingScreen = BuildLoading(panel.Transform, o);
         var s = panel.AddComponent<synopsisMenu>();
         o.Briefing = s;
-        var card = Card(panel.Transform, "Card", Centre, new Vector2(0, -20), new Vector2(860, 500), new Color(0.06f, 0.11f, 0.2f, 0.97f));
-        Label(card.Transform, "Title", TopLeft, new Vector2(36, 20), new Vector2(400, 50), "BRIEFING", 30f, Accent, TextAnchor.MiddleLeft, true);
-        var rule = Place(card.Transform, "Rule", TopLeft, new Vector2(36, 72), new Vector2(788, 2));
-        Box(rule, PanelEdge);
-        var text = Label(card.Transform, "Text", TopLeft, new Vector2(36, 92), new Vector2(788, 280), "", 28f, TextColor, TextAnchor.UpperLeft);
+        var card = Card(panel.Transform, "Card", Centre, new Vector2(0, -16), new Vector2(1040, 560), new Color(0.06f, 0.11f, 0.2f, 0.97f));
+        var c = card.Transform;
+        Label(c, "Title", TopLeft, new Vector2(36, 20), new Vector2(400, 44), "BRIEFING", 30f, Accent, TextAnchor.MiddleLeft, true);
+        Box(Place(c, "Rule", TopLeft, new Vector2(36, 70), new Vector2(968, 2)), PanelEdge);
+
+        // The briefing itself, left: its first line names the mission.
+        var text = Label(c, "Text", TopLeft, new Vector2(36, 90), new Vector2(560, 300), "", 24f, TextColor, TextAnchor.UpperLeft);
         text.WordWrap = true;
         s.synopsisText = text;
         s.synopsis = data.Briefings;
 
-        o.BriefingBack = MakeButton(card.Transform, "Back", BottomLeft, new Vector2(36, -28), new Vector2(200, 76), "BACK", Neutral, 28f);
+        // What it pays and what sails, right.
+        var side = Place(c, "Side", TopLeft, new Vector2(624, 90), new Vector2(380, 300));
+        Box(side, new Color(0.03f, 0.06f, 0.12f, 0.7f), 12f, 1f);
+        var f = side.AddComponent<MenuBriefingCard>();
+        var st = side.Transform;
+        Label(st, "RewardCaption", TopLeft, new Vector2(20, 12), new Vector2(340, 26), "REWARD", 18f, Dim, TextAnchor.MiddleLeft, true);
+        f.rewardCoins = Reward(st, "Coins", new Vector2(20, 44), Content.Ui.IconTextures.Coin, Gold);
+        f.rewardGems = Reward(st, "Gems", new Vector2(200, 44), Content.Ui.IconTextures.Gem, Gem);
+        Label(st, "ShipCaption", TopLeft, new Vector2(20, 104), new Vector2(340, 26), "YOUR SHIP", 18f, Dim, TextAnchor.MiddleLeft, true);
+        f.shipName = Label(st, "ShipName", TopLeft, new Vector2(20, 132), new Vector2(340, 36), "", 26f, TextColor, TextAnchor.MiddleLeft, true);
+        f.health = Figure(st, 0, 178);
+        f.speed = Figure(st, 1, 214);
+        f.damage = Figure(st, 2, 250);
+        f.note = Label(c, "NotOwned", TopLeft, new Vector2(36, 400), new Vector2(968, 30), "", 19f, Gold, TextAnchor.MiddleLeft, true);
+        f.note.GameObject.SetActive(false);
+
+        o.BriefingBack = MakeButton(c, "Back", BottomLeft, new Vector2(36, -28), new Vector2(200, 76), "BACK", Neutral, 28f);
         o.BriefingBack.OnClick.AddListener(s.backButton);
-        o.BriefingStart = MakeButton(card.Transform, "Start", BottomRight, new Vector2(-36, -28), new Vector2(320, 76), "START MISSION", Accent, 30f);
+        o.BriefingStart = MakeButton(c, "Start", BottomRight, new Vector2(-36, -28), new Vector2(320, 76), "START MISSION", Accent, 30f);
         o.BriefingStart.OnClick.AddListener(s.StartGame);
         Hint(panel.Transform, Bottom, new Vector2(0, -16), new Vector2(800, 26), "Enter: start    Esc: back", "A: start    B: back");
 

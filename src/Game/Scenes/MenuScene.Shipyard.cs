@@ -17,6 +17,8 @@ public static partial class MenuScene
         var view = panel.AddComponent<MenuStandView>();
         view.objects = o;
         view.standPosition = Vector3.Zero;
+        // Between the arrows, under the name and description, over the stats and the buttons.
+        Stage(panel, o, 130, 206, 130, 252);
         var p = o.Shipyard;
 
         o.ShipyardBack = Header(panel.Transform, "SHIPYARD", o, out var coins, out var gems);

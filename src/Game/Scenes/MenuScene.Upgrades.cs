@@ -13,7 +13,9 @@ public static partial class MenuScene
         panel.AddComponent<AudioSource>().PlayOnAwake = false;
         var view = panel.AddComponent<MenuStandView>();
         view.objects = o;
-        view.standPosition = UpgradeStandOffset;
+        view.standPosition = Vector3.Zero;
+        // Right of the card, under the header, over the hint.
+        Stage(panel, o, 770, 130, 40, 70);
         var u = panel.AddComponent<shipUpgrades>();
         o.Upgrades = u;
 
@@ -23,6 +25,11 @@ public static partial class MenuScene
         u.GemsText = gems;
 
         var card = Card(panel.Transform, "Upgrades", Left, new Vector2(28, 46), new Vector2(700, 580));
+        // Over the ship, when the chosen ship is not owned and another stands in.
+        u.notOwnedText = Label(panel.Transform, "NotOwned", TopRight, new Vector2(-40, 104), new Vector2(470, 26), "", 17f, Gold, TextAnchor.MiddleRight, true);
+        u.notOwnedText.Outline = true;
+        u.notOwnedText.WordWrap = true;
+        u.notOwnedText.GameObject.SetActive(false);
         u.shipNameText = Label(card.Transform, "ShipName", TopLeft, new Vector2(24, 14), new Vector2(652, 50), "", 36f, TextColor, TextAnchor.MiddleLeft, true);
 
         // Tabs: the selected attribute is lit and its upgrade button shown.
@@ -104,6 +111,15 @@ public static partial class MenuScene
         return panel;
     }
 
-    /// <summary>Where the stand moves while the dock is up, so the ship shows right of the card.</summary>
-    static readonly Vector3 UpgradeStandOffset = new(5.2f, 0f, -5.8f);
+    static MenuStageFrame Stage(GameObject panel, MenuObjects o, float left, float top, float right, float bottom)
+    {
+        var f = panel.AddComponent<MenuStageFrame>();
+        f.objects = o;
+        f.canvas = panel.GetComponentInParent<Canvas>();
+        f.left = left;
+        f.top = top;
+        f.right = right;
+        f.bottom = bottom;
+        return f;
+    }
 }

@@ -100,12 +100,14 @@ public static partial class MenuScene
     static void Scopes(MenuObjects o)
     {
         Scope(o.StartPanel, o.Exit, o.Play);
+        o.StartPanel.AddComponent<AdBreak>();
         var yard = Scope(o.VehicleSelectionPanel, o.ShipyardBack, o.Next, o.Buy);
         yard.LeftRightMoveFocus = false;
         var dock = Scope(o.UpgradePanel, o.UpgradeBack);
         dock.LeftRightMoveFocus = false;
         dock.PreferredNow = () => MenuKeys.UpgradeToFocus(o);
         Scope(o.LevelSelectionPanel, o.MissionsBack).PreferredNow = () => MenuKeys.MissionToFocus(o);
+        o.LevelSelectionPanel.AddComponent<AdBreak>();
         Scope(o.SynopsisPanel, o.BriefingBack, o.BriefingStart);
         Scope(o.SettingsDialog, o.SettingsClose, o.SettingsClose);
         Scope(o.RateUsDialog, o.RateLater, o.RateNow);
@@ -153,7 +155,11 @@ public static partial class MenuScene
 
         // The stand: the five models, one shown at a time, turning slowly.
         var stand = new GameObject("Stand");
-        stand.AddComponent<MenuTurntable>().degreesPerSecond = 14f;
+        var turn = stand.AddComponent<MenuTurntable>();
+        turn.degreesPerSecond = 8f;
+        turn.swingDegrees = 18f;
+        turn.baseYaw = StandYaw;
+        stand.Transform.LocalEulerAngles = new Vector3(0f, StandYaw, 0f);
         o.Stand = stand;
         o.Vehicles = new GameObject[FrontendData.ShipCount];
         for (int i = 0; i < FrontendData.ShipCount; i++)
@@ -179,4 +185,6 @@ public static partial class MenuScene
     static readonly Vector3 StandCamera = new(-15.5f, 5.2f, -14f);
     static readonly Vector3 StandLook = new(0f, 1.2f, 0f);
     static readonly Vector3 HeroPosition = new(7f, 0f, 10f);
+    /// <summary>The stand's middle yaw: the bow forward and to the left, the length of the ship in view.</summary>
+    const float StandYaw = -52f;
 }

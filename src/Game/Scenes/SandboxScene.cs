@@ -42,11 +42,7 @@ public static class SandboxScene
         circler.Centre = new Vector3(0f, 0f, 40f);
         circler.Radius = 26f;
         circler.Speed = 9f;
-        var wakeGo = new GameObject("Wake");
-        wakeGo.Transform.SetParent(sailing.Transform, false);
-        var wake = wakeGo.AddComponent<ShipWake>();
-        wake.Stern = 16f;
-        wake.Width = 1.5f;
+        WakeTrails.Attach(sailing, 16f, 1.5f);
 
         // Its course, as a line on the water.
         var course = new GameObject("Course").AddComponent<LineRenderer>();

@@ -20,6 +20,8 @@ public sealed class SeaCaptain : Behaviour
     /// <summary>The heading the captain last asked for (for tests and debugging).</summary>
     public float WantedHeading { get; private set; }
 
+    int mPass;
+
     protected override void Update()
     {
         var s = Ship;
@@ -37,11 +39,12 @@ public sealed class SeaCaptain : Behaviour
         bool enemyAfloat = Enemy != null && Enemy.Root && !Enemy.Stats.mDestroyed;
         float wanted = heading;
         if (enemyAfloat) wanted = SeaTactics.Broadside(me, heading, Enemy!.Root.Transform.Position, s.Kind.Standoff);
-        wanted = SeaTactics.Avoid(me, heading, wanted, s.Stats.movementSpeed, SeaBounds.ShipRadius(s.Kind), Islands, ArenaRadius);
+        wanted = SeaTactics.Avoid(me, heading, wanted, s.Stats.movementSpeed, SeaBounds.ShipRadius(s.Kind), Islands, ArenaRadius, ref mPass);
         WantedHeading = wanted;
         float err = SeaTactics.Wrap(wanted - heading);
         c.XParameter = Mathf.Clamp(err / 20f, -1f, 1f);
         // Full sail to close, a little less in a hard turn so the rudder bites.
         c.YParameter = enemyAfloat ? (MathF.Abs(err) > 60f ? 0.6f : 1f) : 0.4f;
+        if (enemyAfloat) SeaGunnery.CaptainFire(s, s.PortCannons, s.StarboardCannons, Enemy!, LeadShare);
     }
 }

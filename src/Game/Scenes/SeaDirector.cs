@@ -33,7 +33,7 @@ public sealed class SeaDirector : Behaviour
     {
         var o = Objects;
         if (o == null) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
+        if ((Input.GetKeyDown(Key.Escape) && !TradeMap.takesEscape) || Input.GetKeyDown(Key.P))
         {
             if (Paused) Resume();
             else if (!mCardShown) Pause();

@@ -20,6 +20,8 @@ public sealed class SeaHud : Behaviour
         int hull = (int)MathF.Ceiling(stats.health.X), sails = (int)MathF.Ceiling(stats.sailHealth.X);
         if (hull != mHull) { mHull = hull; o.HullValue.Value = hull.ToString(); }
         if (sails != mSails) { mSails = sails; o.SailValue.Value = sails.ToString(); }
+        o.PortReady.FillAmount = SeaGunnery.Readiness(o.Player.PortCannons);
+        o.StarboardReady.FillAmount = SeaGunnery.Readiness(o.Player.StarboardCannons);
         var d = o.Director;
         int gold = SeaDirector.Gold;
         if (gold != mGold) { mGold = gold; o.Gold.Value = gold.ToString(); }

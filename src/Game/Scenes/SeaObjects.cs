@@ -15,6 +15,7 @@ public sealed class SeaObjects
     public List<GameObject> Islands = new();
     public SeaDirector Director = null!;
     public SeaHelm Helm = null!;
+    public SeaGunnery Gunnery = null!;
 
     // HUD
     public GameObject Hud = null!;

@@ -22,6 +22,7 @@ public sealed class SeaPilot : Behaviour
     Action<InputState>? mFeed;
     GameHost? mHost;
     float mResultSeconds;
+    int mPass;
 
     public static SeaPilot Board(SeaObjects o)
     {
@@ -81,11 +82,41 @@ public sealed class SeaPilot : Behaviour
         Vector3 pos = t.Position;
         float heading = SeaTactics.HeadingOf(t.Forward);
         float wanted = target == null ? heading : SeaTactics.Broadside(pos, heading, target.Root.Transform.Position, me.Kind.Standoff);
-        wanted = SeaTactics.Avoid(pos, heading, wanted, me.Stats.movementSpeed, SeaBounds.ShipRadius(me.Kind), o.Data.Islands, o.Data.ArenaRadius);
+        wanted = SeaTactics.Avoid(pos, heading, wanted, me.Stats.movementSpeed, SeaBounds.ShipRadius(me.Kind), o.Data.Islands, o.Data.ArenaRadius, ref mPass);
         float err = SeaTactics.Wrap(wanted - heading);
         if (err > CourseTolerance) Hold(Key.D);
         else if (err < -CourseTolerance) Hold(Key.A);
         if (o.Helm.notch < SeaHelm.Full) Tap(Key.W);
+        Watch(me, target);
+        if (Bears(me, me.PortCannons, -1)) Tap(Key.Z);
+        if (Bears(me, me.StarboardCannons, 1)) Tap(Key.C);
+    }
+
+    /// <summary>Swings the view (Q/E) to keep the enemy in sight, as a person watching the fight would.</summary>
+    void Watch(SeaShipParts me, SeaShipParts? target)
+    {
+        var orbit = me.Orbit ? me.Orbit!.GetComponent<ShipOrbit>() : null;
+        if (orbit == null) return;
+        float want = 0f;
+        if (target != null)
+        {
+            var t = me.Root.Transform;
+            float rel = SeaTactics.Wrap(SeaTactics.Bearing(t.Position, target.Root.Transform.Position) - SeaTactics.HeadingOf(t.Forward));
+            // Half way round to the enemy keeps both ships on the screen.
+            want = Math.Clamp(rel * 0.6f, -70f, 70f);
+        }
+        float err = SeaTactics.Wrap(want - orbit.offset.X);
+        if (err > 6f) Hold(Key.E);
+        else if (err < -6f) Hold(Key.Q);
+    }
+
+    /// <summary>An enemy in the side's cone and within range, and most of the battery loaded.</summary>
+    static bool Bears(SeaShipParts me, Cannon[] guns, int side)
+    {
+        if (guns.Length == 0 || SeaGunnery.Readiness(guns) < 0.6f) return false;
+        var g = guns[0];
+        var u = GameUnit.Find(me.Stats, me.Root.Transform.Right * side, g.maxRange * 0.9f, g.maxYaw * 0.8f);
+        return u != null && !u.mDestroyed;
     }
 
     static SeaShipParts? Nearest(SeaObjects o)

@@ -95,6 +95,16 @@ public static partial class SeaScene
         o.Helm = helm;
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
+        go.AddComponent<SeaShipBars>().Objects = o;
+
+        var guns = o.Player.Root.AddComponent<SeaGunnery>();
+        guns.Ship = o.Player;
+        guns.View = o.MainCamera;
+        guns.Port = o.Player.PortCannons;
+        guns.Starboard = o.Player.StarboardCannons;
+        o.Gunnery = guns;
+        o.PortButton.OnPress.AddListener(guns.FirePort);
+        o.StarboardButton.OnPress.AddListener(guns.FireStarboard);
 
         o.PauseButton.OnClick.AddListener(d.Pause);
         o.Resume.OnClick.AddListener(d.Resume);
@@ -108,6 +118,7 @@ public static partial class SeaScene
             captain.Ship = e;
             captain.Enemy = o.Player;
             captain.Islands = o.Data.Islands;
+            captain.ArenaRadius = o.Data.ArenaRadius;
         }
     }
 }

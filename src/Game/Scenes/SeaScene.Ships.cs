@@ -63,6 +63,7 @@ public static partial class SeaScene
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
         var hull = s.HullCollider.AddComponent<BoxCollider>();
         hull.Size = new Vector3(m.Beam * 0.95f, m.Freeboard + m.Draft * 0.6f, k.Length * 0.92f);
+        s.HullCollider.AddComponent<ShipHull>();
 
         s.SailTriggers = new GameObject[k.Masts];
         s.SailRenderers = new MeshRenderer[k.Masts];
@@ -78,6 +79,7 @@ public static partial class SeaScene
             var bnd = mesh.Bounds;
             box.Center = bnd.Center;
             box.Size = bnd.Size + new Vector3(0.2f, 0.2f, 0.8f);
+            trig.AddComponent<ShipSail>().sailRenderer = s.SailRenderers[i];
             s.SailTriggers[i] = trig;
         }
 
@@ -88,14 +90,17 @@ public static partial class SeaScene
         s.Pennant = Child(masthead, "Pennant");
         MeshRenderer.Add(s.Pennant, SailingShipModel.Pennant(k.Length * 0.3f, "pennant"), PennantMaterial(paint));
 
-        s.PortGuns = Guns(s, -1, m);
-        s.StarboardGuns = Guns(s, 1, m);
-
-        s.Wake = Child(root, "Wake", new Vector3(0f, 0.05f, -k.Length * 0.45f));
+        s.PortGuns = Guns(s, -1, m, out s.PortCannons);
+        s.StarboardGuns = Guns(s, 1, m, out s.StarboardCannons);
 
         var control = root.AddComponent<ShipController>();
         control.controlledByInput = true;
         s.Control = control;
+        // Heel into turns, rock on the swell, the pennant streaming behind the turns, a wake that grows with speed.
+        s.Heel.AddComponent<ShipTilt>().control = control;
+        s.Rock.AddComponent<ShipBobble>().control = control;
+        s.Pennant.AddComponent<LagRotation>().speed = 4f;
+        s.Wake = WakeTrails.Attach(root, k.Length * 0.45f, m.Beam * 0.3f).GameObject;
         var unit = root.AddComponent<GameShip>();
         unit.health = new Vector2(k.Hull, k.Hull);
         unit.sailHealth = new Vector2(k.Sails, k.Sails);
@@ -105,13 +110,31 @@ public static partial class SeaScene
         unit.maxTurningSpeed = k.TurnRate;
         unit.destroyAnimation = death;
         s.Stats = unit;
+        var damage = root.AddComponent<SeaDamage>();
+        damage.Ship = s;
+        damage.Blast = s_blast;
+        damage.Stages = new GameObject?[2];
+        for (int i = 0; i < 2; i++)
+        {
+            // On the rocking model, so the smoke rises from the deck as it heels and sinks.
+            var fx = BattleEffects.Damage(s.Rock, i == 0 ? 3 : 2, new Vector3(0f, m.DeckY + 0.6f, k.Length * (0.12f - 0.3f * i)), k.Length / 14f);
+            fx.SetActive(false);
+            damage.Stages[i] = fx;
+        }
+        var repairs = root.AddComponent<SeaRepairs>();
+        repairs.Stats = unit;
+        repairs.PerSecond = k.SailRepair;
         return s;
     }
 
     static Mesh? s_barrelMesh;
+    static readonly Prefab s_blast = new("sea blast", static () => SandboxScene.Explosion(Vector3.Zero));
 
-    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m)
+    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m, out Cannon[] cannons)
     {
+        var c = s.Kind.Battery;
+        var ball = BallPrefab(s.Kind);
+        cannons = new Cannon[s.Kind.Guns];
         var k = s.Kind;
         s_barrelMesh ??= SailingShipModel.Barrel(1.3f, "cannon");
         var guns = new GameObject[k.Guns];
@@ -124,6 +147,15 @@ public static partial class SeaScene
             g.Transform.LocalRotation = Rotation.Euler(0f, side * 90f, 0f);
             MeshRenderer.Add(g, s_barrelMesh, BarrelMaterial);
             guns[i] = g;
+            var gun = g.AddComponent<Cannon>();
+            gun.cannonballPrefab = ball;
+            gun.initialVelocity = c.Velocity;
+            gun.maxPitch = c.MaxPitch;
+            gun.maxYaw = c.MaxYaw;
+            gun.maxAimDeviationAngle = c.Deviation;
+            gun.reactionTime = c.Reaction;
+            gun.rechargeTime = c.Recharge;
+            cannons[i] = gun;
         }
         return guns;
     }
@@ -134,8 +166,11 @@ public static partial class SeaScene
         var p = o.Player;
         var pivot = Child(p.Root, "Orbit", new Vector3(0f, 3f, 0f));
         p.Orbit = pivot;
-        var target = Child(pivot, "Camera Target", new Vector3(0f, 13f, -36f));
-        target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -11f, 44f), Vector3.UnitY);
+        var orbit = pivot.AddComponent<ShipOrbit>();
+        orbit.control = p.Control;
+        orbit.horizontalTiltRange = new Vector2(-12f, 20f);
+        var target = Child(pivot, "Camera Target", new Vector3(0f, 15f, -40f));
+        target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, -14f, 50f), Vector3.UnitY);
         p.CameraTarget = target;
         // The camera starts where it will ride, so the first blend is no jump.
         o.MainCamera.Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);

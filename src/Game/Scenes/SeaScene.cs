@@ -52,6 +52,8 @@ public static partial class SeaScene
         Rig(o);
         BuildHud(o);
         BuildDirector(o);
+        // The trade economy shares the sea: its purse, its camera and its islands.
+        TradeWorld.JoinSea(TradeData.Default, o.ConfigObject.GetComponent<Config>()!, o.Islands);
         if (LaunchSettings.Autoplay) SeaPilot.Board(o);
     }
 
@@ -75,6 +77,7 @@ public static partial class SeaScene
         var water = o.Water.AddComponent<WaterSurface>();
         water.WaveHeight = 0.3f;
         water.WaveLength = 16f;
+        o.Water.AddComponent<RepositionWater>();
     }
 
     /// <summary>The sailing layer's configuration: the purse, the GUI look (its defaults) and the player's ship.</summary>

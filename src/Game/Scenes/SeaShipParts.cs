@@ -22,6 +22,8 @@ public sealed class SeaShipParts
     public GameObject Pennant = null!;
     /// <summary>Gun objects of each side, bow to stern; each faces out.</summary>
     public GameObject[] PortGuns = [], StarboardGuns = [];
+    public Cannon[] PortCannons = [], StarboardCannons = [];
+    /// <summary>The wake's trail object at the stern.</summary>
     public GameObject Wake = null!;
     /// <summary>The camera pivot (player only).</summary>
     public GameObject? Orbit;

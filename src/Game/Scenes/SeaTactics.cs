@@ -48,11 +48,16 @@ public static class SeaTactics
         return useStarboard ? Wrap(starboard + lean) : Wrap(port - lean);
     }
 
-    /// <summary>The wanted heading bent away from land ahead and from the edge of the sea.</summary>
-    public static float Avoid(Vector3 me, float heading, float wanted, float speed, float shipRadius, IReadOnlyList<SeaIsland> islands, float arena)
+    /// <summary>
+    /// The wanted heading bent away from land ahead and from the edge of the sea. <paramref name="passSide"/>
+    /// remembers which way round the island in the way the ship is going (1 leaving it to starboard,
+    /// -1 to port, 0 none), so that it keeps to one side instead of dithering.
+    /// </summary>
+    public static float Avoid(Vector3 me, float heading, float wanted, float speed, float shipRadius, IReadOnlyList<SeaIsland> islands, float arena, ref int passSide)
     {
         float reach = MathF.Max(20f, speed * LookAhead);
         Vector3 dir = Direction(wanted);
+        bool blocked = false;
         for (int i = 0; i < islands.Count; i++)
         {
             var isl = islands[i];
@@ -61,17 +66,19 @@ public static class SeaTactics
             Vector3 rel = c - me;
             rel.Y = 0f;
             float along = Vector3.Dot(rel, dir);
-            if (along < -clear || along > reach + clear) continue;
+            if (along < -clear * 0.5f || along > reach + clear) continue;
             Vector3 closest = dir * MathF.Max(0f, along);
             float miss = Vector3.Distance(closest, rel);
             if (miss >= clear) continue;
-            // Pass the island on the side the wanted course already leans to.
-            float side = Vector3.Cross(dir, rel).Y; // > 0: island to port of the course
+            blocked = true;
+            // Pass on the side the wanted course already leans to, and keep to it.
+            if (passSide == 0) passSide = Vector3.Cross(dir, rel).Y > 0f ? 1 : -1;
             float bearing = Bearing(me, c);
             float tangent = MathF.Asin(Math.Clamp(clear / MathF.Max(clear, rel.Length()), 0f, 1f)) * (180f / MathF.PI);
-            wanted = side > 0f ? Wrap(bearing + tangent + 8f) : Wrap(bearing - tangent - 8f);
+            wanted = passSide > 0 ? Wrap(bearing + tangent + 8f) : Wrap(bearing - tangent - 8f);
             dir = Direction(wanted);
         }
+        if (!blocked) passSide = 0;
         float r = MathF.Sqrt(me.X * me.X + me.Z * me.Z);
         if (r > arena * 0.85f)
         {

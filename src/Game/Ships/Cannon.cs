@@ -23,14 +23,14 @@ public class Cannon : Behaviour
     public float reactionTime = 0.2f;
     public float rechargeTime = 2f;
 
-    Transform? mTrans;
-    GameShip? mStats;
+    internal Transform? mTrans;
+    internal GameShip? mStats;
     internal float mFireTime;
     internal float mRechargeTime;
-    Collider[] mColliders = Array.Empty<Collider>();
+    internal Collider[] mColliders = Array.Empty<Collider>();
     internal Vector3 mFiringDir;
     internal float mFiringPitch;
-    float mMaxRange = 1f;
+    internal float mMaxRange = 1f;
 
     /// <summary>Flat-ground range at full elevation.</summary>
     public float maxRange => mMaxRange;

@@ -16,8 +16,8 @@ public class Cannonball : Behaviour
     /// <summary>The ship that fired it.</summary>
     public GameObject? owner;
 
-    Rigidbody? mRb;
-    float mSpawnTime;
+    internal Rigidbody? mRb;
+    internal float mSpawnTime;
     float mDrag;
     /// <summary>The firing ship's colliders this ball was told to ignore.</summary>
     internal Collider[]? mIgnoring;

@@ -15,8 +15,8 @@ public class GameShip : GameUnit
     /// <summary>x current sail points, y maximum.</summary>
     public Vector2 sailHealth = new(100f, 100f);
 
-    Vector3 mLastPos;
-    Vector3 mVelocity;
+    internal Vector3 mLastPos;
+    internal Vector3 mVelocity;
 
     public float movementSpeed => maxMovementSpeed * sailHealth.X / sailHealth.Y;
     public float turningSpeed => maxTurningSpeed * health.X / health.Y;

@@ -18,7 +18,7 @@ public class GameUnit : Behaviour
     /// <summary>x current hit points, y maximum.</summary>
     public Vector2 health = new(100f, 100f);
 
-    protected Transform? mTrans;
+    protected internal Transform? mTrans;
     public bool mDestroyed;
     public Collider[] colliders = Array.Empty<Collider>();
 

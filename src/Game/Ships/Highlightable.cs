@@ -5,11 +5,11 @@ namespace Salvo.Game;
 /// <summary>Brightens the object's own material while the pointer is over it, and eases back exactly.</summary>
 public class Highlightable : Behaviour
 {
-    Color mColor;
-    Color mTargetColor = new(1.5f, 1.5f, 1.5f, 1f);
-    bool mHighlight;
-    bool mModified;
-    float mAlpha;
+    internal Color mColor;
+    internal Color mTargetColor = new(1.5f, 1.5f, 1.5f, 1f);
+    internal bool mHighlight;
+    internal bool mModified;
+    internal float mAlpha;
     Material? mMat;
 
     /// <summary>The pointer is over the object.</summary>

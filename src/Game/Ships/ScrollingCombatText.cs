@@ -20,12 +20,12 @@ public class ScrollingCombatText : Behaviour
         public float mTargetOffset;
     }
 
-    readonly List<Entry> mUsed = new();
-    readonly List<Entry> mUnused = new();
-    readonly SplineF mScale = new();
-    readonly SplineF mOffset = new();
-    readonly SplineF mAlpha = new();
-    GuiContent? mContent;
+    internal readonly List<Entry> mUsed = new();
+    internal readonly List<Entry> mUnused = new();
+    internal readonly SplineF mScale = new();
+    internal readonly SplineF mOffset = new();
+    internal readonly SplineF mAlpha = new();
+    internal GuiContent? mContent;
 
     /// <summary>The style of the messages; the shared info style when none is given.</summary>
     public GuiStyle? style;

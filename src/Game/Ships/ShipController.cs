@@ -12,14 +12,14 @@ public class ShipController : Behaviour
     public Rigidbody? rb;
     public bool controlledByInput;
 
-    Vector2 mInput;
-    Vector2 mSensitivity = new(6f, 1f);
-    float mSpeed;
-    float mSteering;
+    internal Vector2 mInput;
+    internal Vector2 mSensitivity = new(6f, 1f);
+    internal float mSpeed;
+    internal float mSteering;
     internal float mTargetSpeed;
     internal float mTargetSteering;
-    Transform? mTrans;
-    GameShip? mStats;
+    internal Transform? mTrans;
+    internal GameShip? mStats;
 
     public float XParameter;
     public float YParameter;

@@ -5,7 +5,7 @@ namespace Salvo.Game;
 /// <summary>On a hull's solid collider: cannonball hits take hull points and show red numbers.</summary>
 public class ShipHull : Behaviour
 {
-    GameShip? mStats;
+    internal GameShip? mStats;
 
     protected override void Start() => mStats = GameShip.Find(Transform);
 

@@ -12,7 +12,7 @@ public class ShipSail : Behaviour
     public MeshRenderer? sailRenderer;
     /// <summary>x cut-off at full sails, y at none.</summary>
     public Vector2 cutoffRange = new(0.2f, 0.55f);
-    GameShip? mStats;
+    internal GameShip? mStats;
 
     protected override void Start() => mStats = GameShip.Find(Transform);
 

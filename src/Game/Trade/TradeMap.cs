@@ -16,12 +16,30 @@ public sealed class TradeMap : Behaviour
     public bool canSail = true;
     /// <summary>How far from the middle of the sea the map may be moved or scrolled.</summary>
     public float mapRadius = 450f;
+    /// <summary>False where the scene's own HUD shows the gold.</summary>
+    public bool showGold = true;
+
+    static TradeMap? s_instance;
+    static int s_escapeFrame = -1;
+
+    /// <summary>True while the map is shown: clicks belong to the map, not to the ship's guns.</summary>
+    public static bool active => s_instance != null && s_instance.mapShown;
+
+    /// <summary>True when Escape is the town windows' this frame (it closes them), so the scene does not also pause.</summary>
+    public static bool takesEscape => Town.shown != null || s_escapeFrame == Time.FrameCount;
 
     OnGUICallback? mDraw;
     StrategicCamera.OnClick? mOnClick;
     GuiStyle? mGoldStyle, mHintStyle;
 
     public bool mapShown => map != null && map.Enabled;
+
+    protected override void OnEnable() => s_instance = this;
+
+    protected override void OnDisable()
+    {
+        if (s_instance == this) s_instance = null;
+    }
 
     protected override void Start()
     {
@@ -55,7 +73,8 @@ public sealed class TradeMap : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M)) ToggleMap();
+        // While the game is paused M belongs to the pause card.
+        if (Input.GetKeyDown(Key.M) && Time.TimeScale > 0f) ToggleMap();
         if (!mapShown) return;
         var f = map!.followPos;
         var flat = new System.Numerics.Vector2(f.X, f.Z);
@@ -65,7 +84,11 @@ public sealed class TradeMap : Behaviour
             map.followPos = new System.Numerics.Vector3(flat.X, f.Y, flat.Y);
         }
         var open = Town.shown;
-        if (Input.GetKeyDown(Key.Escape) && open != null) open.showInfo = false;
+        if (Input.GetKeyDown(Key.Escape) && open != null)
+        {
+            open.showInfo = false;
+            s_escapeFrame = Time.FrameCount;
+        }
         var drawing = TradeRouteCreator.Instance;
         if (Input.GetKeyDown(Key.Tab) && Town.list.Count > 0 && (drawing == null || !drawing.isActive))
         {
@@ -76,6 +99,9 @@ public sealed class TradeMap : Behaviour
         var creator = TradeRouteCreator.Instance;
         if (open == null && (creator == null || !creator.isActive)) StrategicCamera.onClick = mOnClick ??= OnMapClick;
     }
+
+    /// <summary>The switch between the ship and the map: top right, under the scene's purse and score.</summary>
+    public static Rect MapButtonRect(float screenWidth) => new(screenWidth - 210f, 140f, 190f, 44f);
 
     void OnMapClick(int button)
     {
@@ -91,13 +117,16 @@ public sealed class TradeMap : Behaviour
         mGoldStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleRight, FontSize = 24 };
         mHintStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleCenter, FontSize = 16 };
         float w = Screen.Width;
-        var goldRect = new Rect(w - 250f, 10f, 230f, 36f);
-        var icon = Icons.Instance?.gold;
-        if (icon != null) Gui.DrawTexture(new Rect(goldRect.X + 230f - 36f - 4f - GoldWidth(cfg.gold), 12f, 32f, 32f), icon);
-        UI.DrawLabel(goldRect, TradeNumbers.Get(cfg.gold), mGoldStyle, cfg.gold < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), Color.Black, true);
+        if (showGold)
+        {
+            var goldRect = new Rect(w - 250f, 10f, 230f, 36f);
+            var icon = Icons.Instance?.gold;
+            if (icon != null) Gui.DrawTexture(new Rect(goldRect.X + 230f - 36f - 4f - GoldWidth(cfg.gold), 12f, 32f, 32f), icon);
+            UI.DrawLabel(goldRect, TradeNumbers.Get(cfg.gold), mGoldStyle, cfg.gold < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), Color.Black, true);
+        }
 
         var button = cfg.skin?.Button ?? Gui.Skin.Button;
-        if (canSail && map != null && Gui.Button(new Rect(w - 170f, 54f, 150f, 40f), map.Enabled ? "SAIL (M)" : "MAP (M)", button) && GuiEvent.Current.IsLayout)
+        if (canSail && map != null && Time.TimeScale > 0f && Gui.Button(MapButtonRect(w), map.Enabled ? "SAIL (M)" : "MAP (M)", button))
             ToggleMap();
 
         if (!mapShown || Town.shown != null) return;
@@ -105,7 +134,7 @@ public sealed class TradeMap : Behaviour
         if (creator != null && creator.isActive) return;
         string hint = canSail ? "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.   M: back to the ship."
             : "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.";
-        UI.DrawLabel(new Rect(0f, Screen.Height - 34f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
+        UI.DrawLabel(new Rect(0f, 62f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
     }
 
     float GoldWidth(int gold)

@@ -91,6 +91,28 @@ public static class TradeWorld
         return p;
     }
 
+    /// <summary>
+    /// Joins the layer to a sailing scene: its configuration and purse, its islands as land that
+    /// routes must go around, and M (or the HUD button) to switch between the ship and the map.
+    /// </summary>
+    public static Parts JoinSea(TradeData data, Config config, IReadOnlyList<GameObject> islands)
+    {
+        var p = Build(data, config, mapEnabled: false, canSail: true);
+        p.controls.showGold = false;
+        for (int i = 0; i < islands.Count; i++)
+        {
+            var shore = islands[i].GetComponent<SphereCollider>();
+            if (shore == null) continue;
+            // The island's own collider stays on its layer for the guns; a copy on the shallows layer keeps routes off it.
+            var land = new GameObject("Shallows") { Layer = Layers.Shallows };
+            land.Transform.SetParent(islands[i].Transform, false);
+            var c = land.AddComponent<SphereCollider>();
+            c.Center = shore.Center;
+            c.Radius = shore.Radius;
+        }
+        return p;
+    }
+
     static Texture? s_gold;
     static Texture GoldIcon => s_gold ??= Content.Ui.IconPainter.Paint(32, "gold", static (x, y) =>
     {

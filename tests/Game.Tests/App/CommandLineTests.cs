@@ -9,6 +9,7 @@ public class CommandLineTests
     [InlineData("--frames x", "'x'")]
     [InlineData("--frames 0", "--frames must be 1 or more")]
     [InlineData("--mission 16", "--mission must be 1 to 15")]
+    [InlineData("--scene course --mission 11", "--mission must be 1 to 10 for the course")]
     [InlineData("--size 12", "--size must be WxH")]
     [InlineData("--size 100x100", "--size must be WxH")]
     [InlineData("--fps -1", "--fps must be 0 or more")]

@@ -30,11 +30,12 @@ public class DirectorSetupTests
     }
 
     [Fact]
-    public void A_ship_number_outside_1_to_5_sets_nothing_and_activates_no_ship()
+    public void A_stored_ship_number_outside_1_to_5_reads_as_ship_1_so_a_ship_always_sails()
     {
         using var f = new BattleFixture(2, 6);
-        foreach (var s in f.PlayerShips) Assert.False(s.ActiveSelf);
-        Assert.Equal(1f, f.PlayerShips[0].GetComponent<ShipHealth>()!.Health);
+        Assert.True(f.PlayerShips[0].ActiveSelf);
+        for (int n = 2; n <= 5; n++) Assert.False(f.PlayerShips[n - 1].ActiveSelf);
+        Assert.Equal(1000f, f.PlayerShips[0].GetComponent<ShipHealth>()!.Health);
     }
 
     [Theory]

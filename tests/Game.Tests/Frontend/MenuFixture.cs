@@ -73,6 +73,15 @@ public sealed class MenuFixture : IDisposable
         T.Frames(1);
     }
 
+    /// <summary>A gamepad button pressed for a frame and released, as a thumb does it.</summary>
+    public void Pad(GamepadButton b)
+    {
+        T.Input.SetGamepadButton(b, true);
+        T.Frames(1);
+        T.Input.SetGamepadButton(b, false);
+        T.Frames(1);
+    }
+
     public static string Shown(Text t) => t.Value;
 
     public static bool Up(GameObject g) => g.ActiveInHierarchy;

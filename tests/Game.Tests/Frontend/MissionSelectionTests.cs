@@ -17,8 +17,9 @@ public class MissionSelectionTests
     [InlineData(null, 1)]
     [InlineData(7, 7)]
     [InlineData(15, 15)]
-    [InlineData(99, 15)]
-    [InlineData(0, 0)]
+    // Outside 1..15 the stored value reads as its default, one mission open.
+    [InlineData(99, 1)]
+    [InlineData(0, 1)]
     public void The_open_missions_follow_the_store_and_never_go_past_the_locks(int? stored, int open)
     {
         using var m = new MenuFixture(firstEntry: false, seed: () =>

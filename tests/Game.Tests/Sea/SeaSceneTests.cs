@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Game.Tests.Frontend;
 
 namespace Salvo.Game.Tests;
 
@@ -77,5 +78,22 @@ public sealed class SeaSceneTests
         t.Position = new Vector3(s.O.Data.ArenaRadius * 2f, 0f, 0f);
         s.Test.Frames(1);
         Assert.True(t.Position.Length() <= s.O.Data.ArenaRadius + 0.01f);
+    }
+}
+
+public sealed class SeaMenuTests
+{
+    [Fact]
+    public void The_menus_open_sea_button_and_its_key_load_the_sea()
+    {
+        using var m = new MenuFixture();
+        m.SkipLogo();
+        Assert.True(m.O.OpenSea.GameObject.ActiveInHierarchy);
+        m.T.Input.SetKey(Key.O, true);
+        m.T.Frames(1);
+        m.T.Input.SetKey(Key.O, false);
+        m.T.Frames(3);
+        Assert.Equal(SeaScene.Name, SceneManager.ActiveSceneName);
+        Assert.True(SeaScene.Last.Player.Root);
     }
 }

@@ -106,10 +106,10 @@ public sealed class TradePlaythroughTests : IDisposable
         Assert.Single(creator.route!.path.list);
 
         // Across the reef to the north-east: too shallow.
-        MoveTo(Gui(new Vector3(-170f, 0f, 30f)));
+        MoveTo(Gui(new Vector3(-262f, 0f, 60f)));
         T.Frames(2);
         Assert.Equal("Too shallow!", creator.tooltip);
-        Click(Gui(new Vector3(-170f, 0f, 30f)));
+        Click(Gui(new Vector3(-262f, 0f, 60f)));
         Assert.Single(creator.route!.path.list);
 
         // A waypoint on open water, then Millbrook's island ends the route.

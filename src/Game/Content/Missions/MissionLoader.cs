@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Salvo.Engine;
 
 namespace Salvo.Game;
 
@@ -15,7 +16,7 @@ public static partial class MissionLoader
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
     /// <summary>The Content folder next to the game's assembly.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+    public static string DefaultContentRoot => DataChecks.ContentRoot;
 
     public static string MissionFile(int mission) => $"mission{mission:00}.json";
 
@@ -51,6 +52,8 @@ public static partial class MissionLoader
     static JsonDocument Open(string root, string file, DataReader r)
     {
         string path = Path.Combine(root, Folder, file);
+        var kind = FileCheck.KindOf(path);
+        if (kind is FileKind.Directory or FileKind.Special) throw new MissionDataException($"{r.File}: is {FileCheck.Describe(kind)}, not a data file");
         byte[] bytes;
         try
         {

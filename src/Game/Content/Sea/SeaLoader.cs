@@ -16,7 +16,7 @@ public static class SeaLoader
 
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip };
     static readonly string[] RootFields = ["arenaRadius", "startGold", "kinds", "player", "enemies", "islands", "notes"];
-    static readonly string[] KindFields = ["title", "length", "masts", "guns", "hull", "sails", "armour", "sailArmour", "speed", "turnRate", "colours", "cannon", "standoff", "prize", "note"];
+    static readonly string[] KindFields = ["title", "length", "masts", "guns", "hull", "sails", "armour", "sailArmour", "speed", "turnRate", "colours", "cannon", "standoff", "prize", "sailRepair", "note"];
     static readonly string[] CannonFields = ["velocity", "maxPitch", "maxYaw", "deviation", "reaction", "recharge", "damage", "lifetime"];
     static readonly string[] PlaceFields = ["kind", "x", "z", "yaw"];
     static readonly string[] IslandFields = ["x", "z", "radius", "height", "seed"];
@@ -169,6 +169,7 @@ public static class SeaLoader
             Battery = cannon,
             Standoff = Num(r, e, p, "standoff", 5f, MaxRange(cannon)),
             Prize = (int)Num(r, e, p, "prize", 0f, 100000f),
+            SailRepair = Num(r, e, p, "sailRepair", 0f, 50f),
         };
     }
 

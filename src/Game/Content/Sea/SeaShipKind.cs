@@ -24,6 +24,8 @@ public sealed class SeaShipKind
     public SeaCannonData Battery { get; init; } = new();
     /// <summary>How close a captain of this kind likes to fight, units.</summary>
     public float Standoff { get; init; }
+    /// <summary>Sail points the crew patches back each second, up to <see cref="SeaRepairs.Cap"/> of the maximum.</summary>
+    public float SailRepair { get; init; }
     /// <summary>Gold paid for sinking one.</summary>
     public int Prize { get; init; }
 }

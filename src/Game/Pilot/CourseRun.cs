@@ -47,7 +47,7 @@ public static class CourseRun
             real += Time.UnscaledDeltaTime;
             var gm = gameManager.gm;
             if (!gm) continue;
-            var o = CourseScene.Last;
+            var o = CourseObjects.Current;
             level = gm!.selectedLevel;
             if (!o.ObjectivesPanel.ActiveSelf) sailed += Time.DeltaTime;
             var outcome = Outcome(o);

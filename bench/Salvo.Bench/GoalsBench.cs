@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
+
+namespace Salvo.Bench;
+
+/// <summary>
+/// Runs every measurement behind the frame-time goals, each in a fresh child process, and prints one
+/// line per goal with its verdict. Window runs need an X display (run under xvfb-run).
+/// </summary>
+public static partial class GoalsBench
+{
+    static readonly string[] Scenes = { "menu", "sandbox", "uitest" };
+    static readonly (int W, int H, double P99)[] Sizes = { (1280, 720, 12.0), (1920, 1080, 16.7) };
+    const double MaxFrameMs = 25.0, HeadlessFps = 5000, FirstFrameSeconds = 0.5, ChangeMs = 120;
+    static readonly int[] Counts = { 50, 100, 200, 500, 1000 };
+
+    public static int Run(int frames, int missions, string only)
+    {
+        var lines = new List<string>();
+        bool all = only == "all";
+        if (all || only == "window") Window(frames, missions, lines);
+        if (all || only == "headless") Headless(missions, lines);
+        if (all || only == "start") Start(lines);
+        if (all || only == "scale") Scale(lines);
+        Console.WriteLine();
+        foreach (var l in lines) Console.WriteLine(l);
+        return 0;
+    }
+
+    static IEnumerable<(string Scene, int Mission)> AllScenes(int missions)
+    {
+        foreach (var s in Scenes) yield return (s, 0);
+        for (int m = 1; m <= missions; m++) yield return ("main", m);
+    }
+
+    static void Window(int frames, int missions, List<string> lines)
+    {
+        foreach (var (w, h, p99Goal) in Sizes)
+        {
+            double worstP99 = 0, worstMax = 0;
+            string p99At = "", maxAt = "";
+            int failed = 0;
+            foreach (var (scene, mission) in AllScenes(missions))
+            {
+                string line = Child("window:", true, "window", "--scene", scene, "--mission", mission.ToString(CultureInfo.InvariantCulture),
+                    "--size", $"{w}x{h}", "--frames", frames.ToString(CultureInfo.InvariantCulture));
+                if (line.Length == 0) { failed++; continue; }
+                double p99 = Number(line, "p99"), max = Number(line, "max-after-1s");
+                string name = mission > 0 ? $"mission {mission}" : scene;
+                if (p99 > worstP99) { worstP99 = p99; p99At = name; }
+                if (max > worstMax) { worstMax = max; maxAt = name; }
+            }
+            bool ok = failed == 0 && worstP99 <= p99Goal && worstMax <= MaxFrameMs;
+            lines.Add(FormattableString.Invariant(
+                $"goal window {w}x{h}: worst p99 {worstP99:0.0}ms ({p99At}), worst frame after 1 s {worstMax:0.0}ms ({maxAt}){(failed > 0 ? $", {failed} runs failed" : "")} [p99 <= {p99Goal}ms, frames <= {MaxFrameMs}ms] {Verdict(ok)}"));
+        }
+    }
+
+    static void Headless(int missions, List<string> lines)
+    {
+        double slowest = double.MaxValue;
+        string slowAt = "";
+        long worstAlloc = 0;
+        string allocAt = "";
+        foreach (var (scene, mission) in AllScenes(missions))
+        {
+            if (scene == "uitest" || scene == "menu") continue;
+            string line = Child("headless:", false, "headless", "--scene", scene, "--mission", mission.ToString(CultureInfo.InvariantCulture), "--frames", "3600");
+            if (line.Length == 0) continue;
+            double fps = Number(line, "fps");
+            long alloc = (long)Number(line, "alloc");
+            string name = mission > 0 ? $"mission {mission}" : scene;
+            if (mission > 0 && fps < slowest) { slowest = fps; slowAt = name; }
+            if (alloc >= worstAlloc) { worstAlloc = alloc; allocAt = name; }
+        }
+        string salvo = Child("frame:", false, "frame", "--scene", SalvoScene.Name, "--frames", "1200", "--warmup", "600");
+        long salvoAlloc = salvo.Length > 0 ? (long)Number(salvo, "alloc") : -1;
+        lines.Add(FormattableString.Invariant(
+            $"goal headless: slowest mission {slowest:0} frames/s ({slowAt}) [>= {HeadlessFps}] {Verdict(slowest >= HeadlessFps)}"));
+        lines.Add(FormattableString.Invariant(
+            $"goal allocation: worst scene {worstAlloc}B/frame ({allocAt}), salvo bench {salvoAlloc}B/frame [0] {Verdict(worstAlloc == 0 && salvoAlloc == 0)}"));
+    }
+
+    static void Start(List<string> lines)
+    {
+        var firsts = new List<double>();
+        for (int i = 0; i < 4; i++)
+        {
+            string line = Child("start:", true, "firstframe");
+            if (line.Length > 0) firsts.Add(Number(line, "after"));
+        }
+        // The first run fills the file cache; "warm" is the rest.
+        if (firsts.Count > 1) firsts.RemoveAt(0);
+        firsts.Sort();
+        double first = firsts.Count > 0 ? firsts[firsts.Count / 2] : double.NaN;
+        lines.Add(FormattableString.Invariant(
+            $"goal first menu frame: {first:0.000}s warm (median of {firsts.Count}) [< {FirstFrameSeconds}s] {Verdict(first < FirstFrameSeconds)}"));
+
+        double battle = double.MaxValue, next = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            string line = Child("change:", true, "transitions");
+            if (line.Length == 0) continue;
+            battle = Math.Min(battle, Number(line, "battle"));
+            next = Math.Min(next, Number(line, "worst"));
+        }
+        lines.Add(FormattableString.Invariant(
+            $"goal scene change: menu to battle {battle:0.0}ms, next mission {next:0.0}ms (best of 3 runs, each its worst) [< {ChangeMs}ms] {Verdict(battle < ChangeMs && next < ChangeMs)}"));
+    }
+
+    static void Scale(List<string> lines)
+    {
+        foreach (string scene in new[] { FleetScene.Name, SalvoScene.Name })
+        {
+            var perShip = new List<double>();
+            foreach (int n in Counts)
+            {
+                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--warmup", "300");
+                perShip.Add(line.Length > 0 ? Number(line, "p50") * 1000.0 / n : double.NaN);
+            }
+            double ratio = perShip[^1] / perShip[0];
+            lines.Add(FormattableString.Invariant(
+                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.0", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships; 1000 vs 50: x{ratio:0.00} [<= x2, linear] {Verdict(ratio <= 2.0)}"));
+        }
+    }
+
+    static string Verdict(bool ok) => ok ? "PASS" : "FAIL";
+
+    static double Number(string line, string key)
+    {
+        var m = Regex.Match(line, Regex.Escape(key) + @"[= ]+(-?[0-9.]+)");
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    /// <summary>Runs this bench again with the arguments and returns its line starting with the prefix (echoed), or "".</summary>
+    static string Child(string prefix, bool window, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string self = Environment.ProcessPath ?? "dotnet";
+        psi.FileName = self;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (window) psi.Environment["LP_NUM_THREADS"] = "8";
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        string found = "";
+        foreach (var l in output.Split('\n'))
+            if (l.StartsWith(prefix, StringComparison.Ordinal)) found = l.TrimEnd();
+        if (found.Length == 0) Console.WriteLine($"{string.Join(' ', args)}: no result (exit {p.ExitCode}) {err.Trim()}");
+        else Console.WriteLine(found);
+        return found;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Salvo.Engine;
+using Salvo.Game;
+
+namespace Salvo.Bench;
+
+/// <summary>
+/// A scene headless, as `--headless --autoplay` runs it: simulated frames per second over the frames
+/// after the load (first-use compilation included), and the steady state's allocation per frame.
+/// </summary>
+public static class HeadlessBench
+{
+    /// <summary>For A/B runs: leave the physics warm-up out.</summary>
+    public static bool NoWarmUp;
+    /// <summary>Prints every frame over 3 ms.</summary>
+    public static bool Trace;
+
+    public static int Run(string scene, int mission, int frames, int steadyFrom)
+    {
+        if (!SceneManager.Exists(scene))
+        {
+            Console.Error.WriteLine($"bench: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneManager.SceneNames)}");
+            return 2;
+        }
+        LaunchSettings.Mission = mission;
+        LaunchSettings.Autoplay = true;
+        LaunchSettings.Mute = true;
+        using var host = new GameHost(new HeadlessPlatform(), HostFor(scene));
+        Log.ConsoleLevel = LogLevel.Warning;
+        host.Step(); // the load
+        long t0 = Stopwatch.GetTimestamp();
+        long alloc0 = 0, alloc = 0;
+        int gen0 = 0, gen0End = 0, steady = 0;
+        bool counting = false;
+        double worst = 0;
+        int worstAt = -1;
+        for (int i = 1; i < frames && host.IsRunning; i++)
+        {
+            if (i == steadyFrom)
+            {
+                counting = true;
+                alloc0 = GC.GetAllocatedBytesForCurrentThread();
+                gen0 = GC.CollectionCount(0);
+            }
+            int loads = SceneManager.LoadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long s0 = Stopwatch.GetTimestamp();
+            long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitT0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            host.Step();
+            double ms = (Stopwatch.GetTimestamp() - s0) * 1000.0 / Stopwatch.Frequency;
+            // After the first simulated second, the slowest frame is a stall (compilation, growth), not steady cost.
+            bool loaded = SceneManager.LoadCount != loads;
+            if (i >= 60 && ms > worst && !loaded) { worst = ms; worstAt = i; }
+            if (Trace && ms > 3)
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  frame {i} [{s0 * 1e9 / Stopwatch.Frequency:0} ns]: {ms:0.00}ms t={Time.GameTime:0.0}s compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0.0}ms"));
+            if (!counting) continue;
+            if (loaded || SceneManager.HasPendingLoad)
+            {
+                // The mission ended and the next one loads: the steady state ends with the frame before.
+                alloc = before - alloc0;
+                gen0End = GC.CollectionCount(0);
+                counting = false;
+                continue;
+            }
+            steady++;
+            alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            gen0End = GC.CollectionCount(0);
+        }
+        double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        string name = mission > 0 ? $"{scene} {mission}" : scene;
+        Console.WriteLine(FormattableString.Invariant(
+            $"headless: scene={name} frames={frames - 1} fps={(frames - 1) / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0}"));
+        return 0;
+    }
+
+    /// <summary>What a headless game run uses: no 3D draw list, since nothing reads it.</summary>
+    public static HostOptions HostFor(string scene) => new() { StartScene = scene, Seed = 1, Headless = true, RecordScene = false, WarmUp = !NoWarmUp };
+}

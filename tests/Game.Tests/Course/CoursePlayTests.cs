@@ -1,0 +1,54 @@
+using Salvo.Engine;
+
+namespace Salvo.Game.Tests.Course;
+
+/// <summary>Whole levels played headless: the pilot through the keys, and a player who does nothing.</summary>
+public sealed class CoursePlayTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 1; n <= 10; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_pilot_finishes_each_level_within_its_time(int n)
+    {
+        using var f = new CourseFixture(n, autoplay: true);
+        var r = CourseRun.Play(f.Test.Host);
+        Assert.True(r.Outcome == MissionOutcome.Won, r.Line);
+        Assert.Equal($"course {n}: won in {MathF.Round(r.Seconds):0} s", r.Line);
+        var level = CourseData.Default[n];
+        Assert.True(r.Seconds < level.TotalSeconds, $"{r.Line}, with {level.TotalSeconds} s allowed");
+        Assert.Equal(level.Checkpoints.Length, CourseGate.PassedCount);
+        // The finish paid; coins picked up on the way paid 10 each.
+        int picked = f.O.Coins.Coins.Length - f.O.Coins.Left;
+        Assert.Equal(1000 + 10 * picked, Prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void An_idle_player_fails_on_the_clock()
+    {
+        using var f = new CourseFixture(1);
+        f.StartLevel();
+        var r = CourseRun.Play(f.Test.Host, 120f);
+        Assert.Equal(MissionOutcome.Lost, r.Outcome);
+        Assert.Equal("course 1: lost in 60 s", r.Line);
+        Assert.Equal("00 : 00", f.O.TimerLabel.Value);
+        f.Test.Seconds(4.6f);
+        Assert.True(f.O.FailPanel.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Without_its_keys_the_pilot_leaves_the_objectives_up()
+    {
+        using var f = new CourseFixture(2, autoplay: true);
+        f.Test.Host.InputFeed = null;
+        var r = CourseRun.Play(f.Test.Host, 10f);
+        Assert.Equal("course 2: undecided after 0 s", r.Line);
+        Assert.True(f.O.ObjectivesPanel.ActiveSelf);
+    }
+}
