@@ -72,13 +72,15 @@ public static partial class CourseScene
     static void BuildPause(CourseObjects o, Transform root)
     {
         o.PausePanel = Backdrop(root, "PausePanel");
-        var pc = Card(o.PausePanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(480, 420));
-        Label(pc.Transform, "Title", Top, new Vector2(0, 22), new Vector2(440, 56), "PAUSED", 44f, TextColor, TextAnchor.MiddleCenter, true);
-        o.PauseNote = Label(pc.Transform, "Note", Top, new Vector2(0, 80), new Vector2(440, 50), "", 20f, Dim, TextAnchor.MiddleCenter);
+        o.PausePanel.GetComponent<Image>()!.Color = new Color(0f, 0.01f, 0.03f, 0.35f);
+        // High on the screen, so the ship (just put back at a gate) shows beneath it.
+        var pc = Card(o.PausePanel.Transform, "Card", Top, new Vector2(0, 96), new Vector2(480, 352));
+        Label(pc.Transform, "Title", Top, new Vector2(0, 16), new Vector2(440, 52), "PAUSED", 42f, TextColor, TextAnchor.MiddleCenter, true);
+        o.PauseNote = Label(pc.Transform, "Note", Top, new Vector2(0, 68), new Vector2(440, 44), "", 20f, Dim, TextAnchor.MiddleCenter);
         o.PauseNote.WordWrap = true;
-        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 140), new Vector2(320, 76)), "RESUME", "ESC", Accent, Key.None);
-        o.GiveUp = ButtonOn(Place(pc.Transform, "GiveUp", Top, new Vector2(0, 232), new Vector2(320, 66)), "GIVE UP", "G", Neutral, Key.G);
-        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 314), new Vector2(320, 66)), "MENU", "M", Neutral, Key.M);
+        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 116), new Vector2(320, 72)), "RESUME", "ESC", Accent, Key.None);
+        o.GiveUp = ButtonOn(Place(pc.Transform, "GiveUp", Top, new Vector2(0, 200), new Vector2(320, 62)), "GIVE UP", "G", Neutral, Key.G);
+        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 274), new Vector2(320, 62)), "MENU", "M", Neutral, Key.M);
         o.PausePanel.SetActive(false);
     }
 
