@@ -37,6 +37,7 @@ public static class TradeWorld
         TradeRouteCreator.pickDistance = PickDistance;
 
         var p = new Parts();
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(TradeShipModel.Layer, l);
         var root = new GameObject("Trade");
         if (config == null)
         {
