@@ -19,10 +19,13 @@ public static class FleetScene
     static void Build()
     {
         GameUnit.mList.Clear();
+        // A square fleet, as dense at any size: each ship has as many neighbours in reach, so the cost
+        // a ship adds stays the same however many sail.
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Ships));
         for (int i = 0; i < Ships; i++)
         {
             var go = new GameObject("ship " + i);
-            go.Transform.Position = new Vector3((i % 20) * 12f, 0f, (i / 20) * 12f);
+            go.Transform.Position = new Vector3((i % side) * 30f, 0f, (i / side) * 30f);
             go.AddComponent<Rigidbody>().IsKinematic = true;
             go.AddComponent<GameShip>();
             var c = go.AddComponent<ShipController>();

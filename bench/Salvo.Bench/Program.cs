@@ -9,11 +9,13 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench trade [--ships N] [--frames F] [--warmup W]");
     Console.WriteLine("       Salvo.Bench window [--scene NAME] [--mission N] [--size WxH] [--frames F] [--fixed] [--screenshot FILE]");
     Console.WriteLine("       Salvo.Bench headless [--scene NAME] [--mission N] [--frames F] [--steady-from S]");
     Console.WriteLine("       Salvo.Bench firstframe | transitions");
     Console.WriteLine("       Salvo.Bench goals [--frames F] [--missions M] [--only window|headless|start|scale]");
     Console.WriteLine("  frame takes --count N for the fleet and salvo scenes (ships)");
+    Console.WriteLine("       Salvo.Bench monkey [--frames N] [--seed S] [--scene NAME]");
     return args.Length == 0 ? 2 : 0;
 }
 
@@ -36,6 +38,7 @@ try
     SyntheticScene.Register();
     FleetScene.Register();
     SalvoScene.Register();
+    TradeBenchScene.Register();
     switch (args[0])
     {
         case "frame":
@@ -52,6 +55,9 @@ try
             return PhysicsBench.Run(Math.Max(1, IntArg("--steps", 2000)), IntArg("--warmup", 300));
         case "drawlist":
             return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
+        case "trade":
+            TradeBenchScene.Ships = IntArg("--ships", 1000);
+            return FrameBench.Run(TradeBenchScene.Name, Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 1500));
         case "window":
         {
             string size = Arg("--size", "1280x720");
@@ -71,8 +77,13 @@ try
             return StartBench.Transitions();
         case "goals":
             return GoalsBench.Run(Math.Max(61, IntArg("--frames", 2000)), IntArg("--missions", 15), Arg("--only", "all"));
+        case "monkey":
+            {
+                int i = Array.IndexOf(args, "--scene");
+                return MonkeyBench.Run(Math.Max(1, IntArg("--frames", 100_000)), IntArg("--seed", 1), i >= 0 && i + 1 < args.Length ? args[i + 1] : null);
+            }
         default:
-            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, window, headless, firstframe, transitions, goals)");
+            Console.Error.WriteLine($"bench: unknown benchmark '{args[0]}' (known: frame, foundation, physics, drawlist, trade, window, headless, firstframe, transitions, goals, monkey)");
             return 2;
     }
 }

@@ -33,6 +33,9 @@ public static class SceneManager
 
     public static bool Exists(string name) => s_builders.ContainsKey(name);
 
+    /// <summary>Forgets a scene's builder (a test's own scene, once the test is done).</summary>
+    public static bool Unregister(string name) => s_builders.Remove(name);
+
     /// <summary>Asks for a scene to be loaded at the start of the next frame. An unknown name is logged and ignored.</summary>
     public static bool LoadScene(string name)
     {

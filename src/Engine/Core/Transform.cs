@@ -261,10 +261,24 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    ITransformWatcher? _watcher;
+    int _watchTag;
+
+    /// <summary>
+    /// One watcher (or none) hears of every change to this transform's world placement, with its tag:
+    /// an index over many objects keeps up by refiling only what moved.
+    /// </summary>
+    public void Watch(ITransformWatcher? watcher, int tag)
+    {
+        _watcher = watcher;
+        _watchTag = tag;
+    }
+
     void MarkDirty()
     {
         _dirty = true;
         Version++;
+        _watcher?.Moved(this, _watchTag);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -211,7 +211,7 @@ public sealed class GameHost : IDisposable
         IsRunning = false;
         Application.IsQuitting = true;
         Runtime.SendQuit();
-        if (!Prefs.Store.Flush(force: true))
+        if (!Prefs.Store.Flush(force: true) && Prefs.Store.IsDirty)
             Log.Error($"progress of this session was not saved: {Prefs.Store.NotSavingReason}");
     }
 

@@ -28,7 +28,7 @@ public sealed partial class KeyValueStore
     /// </summary>
     public bool Flush(bool force)
     {
-        if (!IsDirty) return true;
+        if (!IsDirty) return _blocked == null; // nothing unsaved, but a store that cannot save never says it saved
         if (FilePath == null) { IsDirty = false; return true; }
         if (_blocked != null) return false;
         long now = Clock();

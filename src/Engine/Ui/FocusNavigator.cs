@@ -59,12 +59,15 @@ public sealed class FocusNavigator : Behaviour
         if (fresh)
         {
             _scope = scope;
-            Focused = Default(scope);
+            // Back on a panel (a dialog closed, a step back): the ring is where the player left it.
+            var last = scope.LastFocused;
+            Focused = last != null && Shown(last) ? last : Default(scope);
             _heldDir = Vector2.Zero;
         }
         else if (Focused == null || !Shown(Focused) || (!_reachable.Contains(Focused) && !IsPreferred(scope, Focused))) Focused = Default(scope);
 
         FollowPointer();
+        scope.LastFocused = Focused;
         // The keys that brought a panel up do not also act on it.
         if (fresh) return;
 
@@ -93,6 +96,7 @@ public sealed class FocusNavigator : Behaviour
             var cancel = scope.Cancel;
             if (cancel != null && Shown(cancel)) cancel.Press();
         }
+        scope.LastFocused = Focused;
     }
 
     void Collect(FocusScope scope)

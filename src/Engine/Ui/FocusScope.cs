@@ -12,6 +12,9 @@ public sealed class FocusScope : Behaviour
 
     internal int EnabledAt;
 
+    /// <summary>Where the ring was when the scope was last on top.</summary>
+    internal Button? LastFocused;
+
     /// <summary>Pressed by Escape (or Backspace) and the gamepad's East button: the panel's back or close button.</summary>
     public Button? Cancel { get; set; }
 
@@ -52,6 +55,9 @@ public sealed class FocusScope : Behaviour
             return top;
         }
     }
+
+    /// <summary>Forgets where the ring was, so the panel starts from its preferred button again.</summary>
+    public void ForgetFocus() => LastFocused = null;
 
     internal static void Reset()
     {

@@ -86,6 +86,14 @@ public sealed class BattleCameraRig : Behaviour
         bool steerKeysFree = SteerButton && !SteerButton!.ActiveSelf;
         if (Input.GetKey(Key.Q) || (steerKeysFree && (Input.GetKey(Key.A) || Input.GetKey(Key.Left)))) { Yaw -= 60f * dt; swung = true; }
         if (Input.GetKey(Key.E) || (steerKeysFree && (Input.GetKey(Key.D) || Input.GetKey(Key.Right)))) { Yaw += 60f * dt; swung = true; }
+        // The gamepad's right stick swings the view; where the ship cannot steer, the d-pad and left stick do too.
+        float pad = Input.GetGamepadAxis(GamepadAxis.RightX);
+        if (steerKeysFree)
+        {
+            if (Input.GetGamepadButton(GamepadButton.DpadLeft) || Input.GetGamepadButton(GamepadButton.LeftStickLeft)) pad -= 1f;
+            if (Input.GetGamepadButton(GamepadButton.DpadRight) || Input.GetGamepadButton(GamepadButton.LeftStickRight)) pad += 1f;
+        }
+        if (pad != 0f) { Yaw += 60f * Math.Clamp(pad, -1f, 1f) * dt; swung = true; }
         mIdle = swung ? 0f : mIdle + dt;
         // Where the player cannot steer (mission 1) the view is the only aim: it stays where it was put.
         if (!steerKeysFree && mIdle > ReturnAfter && Time.TimeScale > 0f) Yaw -= Yaw * Mathf.Clamp01(dt * 1.2f);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Gui;
 using Salvo.Engine.Ui;
 using Salvo.Game.Content.Ui;
 
@@ -183,10 +185,36 @@ public sealed partial class BattleHud : ScreenOverlay
         mPlayerHealth = health!.Health;
     }
 
-    // Floating numbers go through the shared combat text once it is in the scene.
-    void Hit(HudUnit u, float damage) { }
+    static GuiStyle? s_numbers;
 
-    void PlayerHit(GameObject ship, float damage) { }
+    /// <summary>The floating damage numbers' style: the shared info style, larger.</summary>
+    static GuiStyle NumberStyle => s_numbers ??= new GuiStyle(GuiLook.InfoStyle) { Name = "battle damage", FontSize = 24 };
+
+    /// <summary>A point over a ship's deck where its damage numbers rise from.</summary>
+    static ScrollingCombatText Numbers(GameObject ship, float height)
+    {
+        var go = new GameObject(ship.Name + " Numbers");
+        go.Transform.SetParent(ship.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var sct = go.AddComponent<ScrollingCombatText>();
+        sct.style = NumberStyle;
+        return sct;
+    }
+
+    void Hit(HudUnit u, float damage)
+    {
+        if (!u.Go) return;
+        u.Numbers ??= Numbers(u.Go, u.Hull ? u.Hull!.Center.Y + u.Hull.Size.Y * 0.5f + 6f : 8f);
+        u.Numbers.Add(DamageText.Of(damage), u.Kind == HudUnitKind.Enemy ? new Color(1f, 0.92f, 0.55f) : Palette.Danger);
+    }
+
+    ScrollingCombatText? mPlayerNumbers;
+
+    void PlayerHit(GameObject ship, float damage)
+    {
+        mPlayerNumbers ??= Numbers(ship, 9f);
+        mPlayerNumbers.Add(DamageText.Of(damage), Palette.Danger);
+    }
 
     void WatchReload(GameMgr gm)
     {

@@ -28,6 +28,8 @@ public sealed class HudUnit
     public bool Sunk;
     /// <summary>The hull's own material, brightened for a moment when hit.</summary>
     public Material? Paint;
+    /// <summary>Where its damage numbers float up from; made at the first hit.</summary>
+    public ScrollingCombatText? Numbers;
     public Color PaintColor;
     /// <summary>The distance last written into <see cref="RangeText"/>, in tens of metres.</summary>
     public int ShownRange = -1;

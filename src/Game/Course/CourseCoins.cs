@@ -14,13 +14,13 @@ public sealed class CourseCoins : Behaviour
     protected override void Update()
     {
         float t = Time.GameTime;
-        var spin = Rotation.Euler(0f, t * DegreesPerSecond, 0f);
         for (int i = 0; i < Coins.Length; i++)
         {
             var c = Coins[i];
             if (!c.GameObject.ActiveInHierarchy) continue;
             c.LocalPosition = new Vector3(0f, Bob * MathF.Sin(t * 2.4f + i * 0.7f), 0f);
-            c.LocalRotation = spin;
+            // Each coin a little out of step, so the line never turns edge-on all at once.
+            c.LocalRotation = Rotation.Euler(0f, t * DegreesPerSecond + i * 37f, 0f);
         }
     }
 

@@ -77,8 +77,8 @@ public sealed class CourseHelm : Behaviour
         var cd = v ? v!.GetComponent<collsionsDetection>() : null;
         if (!cd) return;
         if (PauseNote) PauseNote!.Value = cd!.checkPointPosition == System.Numerics.Vector3.Zero
-            ? "Back at the start line. Resume when you are ready."
-            : "Back at the last gate you passed. Resume when you are ready.";
+            ? "Back at the start line. Resume when ready."
+            : "Back at the last gate. Resume when ready.";
         cd!.RespawnPlayer();
     }
 

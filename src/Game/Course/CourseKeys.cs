@@ -46,6 +46,7 @@ public sealed class CourseKeys : Behaviour
         var t = o.Timer;
         if (i >= t.minutes.Length) return;
         bool late = t.minutes[i] <= 0f && t.seconds[i] < WarningSeconds;
-        o.TimerLabel.Color = late ? Content.Ui.Palette.Danger : Content.Ui.Palette.Text;
+        var colour = late ? Content.Ui.Palette.Danger : Content.Ui.Palette.Text;
+        if (o.TimerLabel.Color != colour) o.TimerLabel.Color = colour;
     }
 }

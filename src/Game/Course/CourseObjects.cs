@@ -27,7 +27,7 @@ public sealed class CourseObjects
     public GameObject CompleteImage = null!, FailImage = null!, WaitImage = null!;
     public GameObject Music = null!;
     public Text TimerLabel = null!, CoinsLabel = null!, GateCount = null!, PauseNote = null!;
-    public Text CompletedCoins = null!, FailedCoins = null!;
+    public Text CompletedCoins = null!, FailedCoins = null!, WinLine = null!, FailLine = null!, FailBannerText = null!;
 
     public Button Start = null!, Ahead = null!, Stop = null!, Left = null!, Right = null!, Pause = null!, Respawn = null!;
     public Button Resume = null!, GiveUp = null!, PauseMenu = null!, CarryOn = null!, EndRun = null!;

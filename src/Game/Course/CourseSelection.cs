@@ -46,12 +46,15 @@ public sealed class CourseSelection : Behaviour
         SceneManager.LoadScene(uiManager.CourseScene);
     }
 
-    /// <summary>Escape goes back, Enter sails the newest open level, 1 to 9 and 0 (for 10) pick one.</summary>
+    /// <summary>The newest open level's button: where the keyboard's focus starts, so Enter sails it.</summary>
+    public Button? NewestOpen => Button(levelsUnlocked);
+
+    public Button? NewestOpenOrBack() => NewestOpen ?? backButton;
+
+    /// <summary>1 to 9 and 0 (for 10) sail that level when it is open; the focus ring does Enter, Escape and the arrows.</summary>
     protected override void Update()
     {
         if (coursePanel == null || !coursePanel.ActiveInHierarchy) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace)) { Press(backButton); return; }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) { Press(Button(levelsUnlocked)); return; }
         for (int k = 0; k < 10; k++)
             if (Input.GetKeyDown(Key.Alpha0 + k)) { Press(Button(k == 0 ? 10 : k)); return; }
     }

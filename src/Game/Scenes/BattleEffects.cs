@@ -6,12 +6,16 @@ namespace Salvo.Game;
 /// <summary>The battle's particle effects: damage smoke and fire, missile trails, props' smoke. A few dozen particles each.</summary>
 internal static class BattleEffects
 {
-    static Material? s_smoke, s_fire;
+    static Material? s_smoke, s_fire, s_spray;
+    static readonly AnimationCurve s_bloom = AnimationCurve.EaseInOut(0f, 0.5f, 1f, 1.8f);
+    static readonly AnimationCurve s_puff = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
+    static readonly AnimationCurve s_droplet = AnimationCurve.Linear(0f, 0.7f, 1f, 1.6f);
 
     static void Materials()
     {
         s_smoke ??= new Material("battle smoke") { Mode = RenderMode.Transparent, Lit = false };
         s_fire ??= new Material("battle fire") { Mode = RenderMode.Additive, Lit = false };
+        s_spray ??= new Material("battle spray") { Mode = RenderMode.Transparent, Lit = true };
     }
 
     /// <summary>Damage stage i (0 light smoke, 1 fire, 2 heavy fire, 3 heavy smoke) at a point of a ship.</summary>
@@ -38,6 +42,98 @@ internal static class BattleEffects
         ps.MaxParticles = fire ? 30 : 50;
         ps.SetRandomSeed((uint)(stage * 7919 + 13));
         return go;
+    }
+
+    /// <summary>
+    /// A missile's hit: a flash that blooms above the water (never cut by the sea), a fireball that
+    /// rises, dark smoke that billows and drifts up, spray thrown up that falls back, and a few sparks.
+    /// It removes itself when the last particle is gone.
+    /// </summary>
+    public static GameObject Explosion(Vector3 at)
+    {
+        Materials();
+        var go = new GameObject("Explosion");
+        go.Transform.Position = at;
+        uint seed = (uint)(at.X * 97f + at.Z * 31f) | 1u;
+
+        // The root's smoke lasts longest, so it decides when the effect is over; it billows every way and rises.
+        var smoke = go.AddComponent<ParticleSystem>();
+        Configure(smoke, 12, s_smoke!, seed * 3u);
+        smoke.Duration = 0.4f;
+        smoke.StartLifetimeMin = 2.2f; smoke.StartLifetimeMax = 3.2f;
+        smoke.StartSpeedMin = 1f; smoke.StartSpeedMax = 2.5f;
+        smoke.StartSizeMin = 2.5f; smoke.StartSizeMax = 4f;
+        smoke.GravityModifier = -0.12f;
+        smoke.Drag = 1.2f;
+        smoke.ShapeRadius = 1.5f;
+        smoke.StartColor = new Color(0.14f, 0.13f, 0.13f, 0.85f);
+        smoke.EndColor = new Color(0.45f, 0.45f, 0.47f, 0f);
+        smoke.SizeOverLifetime = s_puff;
+        smoke.StopAction = ParticleStopAction.Destroy;
+
+        var up = BattleScene.Child(go, "Up");
+        up.AddComponent<BattleUpright>();
+
+        var flash = Burst(up, "Flash", 2.2f, 14, s_fire!, seed);
+        flash.Duration = 0.2f;
+        flash.StartLifetimeMin = 0.18f; flash.StartLifetimeMax = 0.32f;
+        flash.StartSpeedMin = 1f; flash.StartSpeedMax = 4f;
+        flash.StartSizeMin = 2.5f; flash.StartSizeMax = 4.5f;
+        flash.StartColor = new Color(1f, 0.95f, 0.75f);
+        flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        flash.SizeOverLifetime = s_bloom;
+
+        var fireball = Burst(up, "Fireball", 1.6f, 12, s_fire!, seed * 5u);
+        fireball.StartLifetimeMin = 0.5f; fireball.StartLifetimeMax = 0.9f;
+        fireball.StartSpeedMin = 2f; fireball.StartSpeedMax = 6f;
+        fireball.StartSizeMin = 2.2f; fireball.StartSizeMax = 3.6f;
+        fireball.GravityModifier = -0.25f;
+        fireball.Drag = 2f;
+        fireball.ConeAngle = 60f;
+        fireball.StartColor = new Color(1f, 0.72f, 0.28f);
+        fireball.EndColor = new Color(0.7f, 0.12f, 0.02f, 0f);
+        fireball.SizeOverLifetime = s_bloom;
+
+        var spray = Burst(up, "Spray", 0.5f, 22, s_spray!, seed * 7u);
+        spray.StartLifetimeMin = 1.1f; spray.StartLifetimeMax = 1.8f;
+        spray.StartSpeedMin = 9f; spray.StartSpeedMax = 15f;
+        spray.StartSizeMin = 1.1f; spray.StartSizeMax = 2.2f;
+        spray.GravityModifier = 1.1f;
+        spray.ConeAngle = 22f;
+        spray.ShapeRadius = 0.8f;
+        spray.StartColor = new Color(0.9f, 0.95f, 1f, 0.85f);
+        spray.EndColor = new Color(0.85f, 0.92f, 1f, 0f);
+        spray.SizeOverLifetime = s_droplet;
+
+        var sparks = Burst(up, "Sparks", 1.5f, 10, s_fire!, seed * 11u);
+        sparks.StartLifetimeMin = 0.5f; sparks.StartLifetimeMax = 0.9f;
+        sparks.StartSpeedMin = 10f; sparks.StartSpeedMax = 18f;
+        sparks.StartSizeMin = 0.3f; sparks.StartSizeMax = 0.5f;
+        sparks.GravityModifier = 1f;
+        sparks.ConeAngle = 70f;
+        sparks.StartColor = new Color(1f, 0.9f, 0.5f);
+        sparks.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        return go;
+    }
+
+    /// <summary>A one-shot burst on a child of the upright part, some height over the hit.</summary>
+    static ParticleSystem Burst(GameObject up, string name, float height, int count, Material mat, uint seed)
+    {
+        var child = BattleScene.Child(up, name, new Vector3(0f, 0f, height));
+        var ps = child.AddComponent<ParticleSystem>();
+        Configure(ps, count, mat, seed);
+        return ps;
+    }
+
+    static void Configure(ParticleSystem ps, int count, Material mat, uint seed)
+    {
+        ps.Loop = false;
+        ps.Duration = 0.25f;
+        ps.RateOverTime = 0f;
+        ps.AddBurst(0f, count);
+        ps.MaxParticles = count + 2;
+        ps.Material = mat;
+        ps.SetRandomSeed(seed | 1u);
     }
 
     /// <summary>A white smoke trail left in the world behind a missile.</summary>

@@ -173,4 +173,82 @@ internal static class BattleProps
         var hull = model == "patrolBoat" ? new Color(0.3f, 0.32f, 0.34f) : new Color(0.55f, 0.3f, 0.18f);
         Part(go, "Hull", ShipModels.Warship(model == "patrolBoat" ? 9f : 7f, hull, name: model), s_white!, Vector3.Zero);
     }
+
+    /// <summary>A moored contact mine: a dark sphere half out of the water, a rust band, and horns with bright caps all round its top.</summary>
+    public static Mesh Mine(float r)
+    {
+        var b = new ModelBuilder();
+        var body = new Color(0.2f, 0.21f, 0.22f);
+        var band = new Color(0.55f, 0.22f, 0.12f);
+        const int around = 14, up = 8;
+        for (int j = 0; j < up; j++)
+        {
+            float a0 = -0.3f * MathF.PI + (j / (float)up) * 0.8f * MathF.PI;
+            float a1 = -0.3f * MathF.PI + ((j + 1) / (float)up) * 0.8f * MathF.PI;
+            var col = j == 3 ? band : body;
+            for (int i = 0; i < around; i++)
+            {
+                float p0 = i * MathF.PI * 2f / around, p1 = (i + 1) * MathF.PI * 2f / around;
+                var v00 = Sph(r, a0, p0); var v01 = Sph(r, a0, p1); var v11 = Sph(r, a1, p1); var v10 = Sph(r, a1, p0);
+                b.Quad(v00, v10, v11, v01, col, (v00 + v11) * 0.5f);
+            }
+        }
+        // The crown: a flat cap over the pole.
+        var top = new Vector3(0f, r, 0f);
+        for (int i = 0; i < around; i++)
+        {
+            float p0 = i * MathF.PI * 2f / around, p1 = (i + 1) * MathF.PI * 2f / around;
+            b.Triangle(top, Sph(r, 0.5f * MathF.PI - 0.1f * MathF.PI, p0), Sph(r, 0.5f * MathF.PI - 0.1f * MathF.PI, p1), body, Vector3.UnitY);
+        }
+        // Horns: short studs with yellow caps, a ring of six above the band and one on top.
+        var horn = new Color(0.3f, 0.3f, 0.3f);
+        var cap = new Color(1f, 0.78f, 0.15f);
+        for (int i = 0; i < 7; i++)
+        {
+            Vector3 n = i == 6 ? Vector3.UnitY : Vector3.Normalize(Sph(1f, 0.22f * MathF.PI, i * MathF.PI / 3f + 0.3f));
+            var root = n * r * 0.95f;
+            var side = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY)) * r * 0.09f;
+            var side2 = Vector3.Cross(n, side);
+            var tip = root + n * r * 0.38f;
+            for (int k = 0; k < 4; k++)
+            {
+                var a = k switch { 0 => side, 1 => side2, 2 => -side, _ => -side2 };
+                var c = k switch { 0 => side2, 1 => -side, 2 => -side2, _ => side };
+                b.Quad(root + a, tip + a * 0.8f, tip + c * 0.8f, root + c, horn, a + c);
+                b.Triangle(tip + a * 0.8f, tip + n * r * 0.08f, tip + c * 0.8f, cap, n + (a + c) * 0.5f);
+            }
+        }
+        return b.Build("mine");
+    }
+
+    static Vector3 Sph(float r, float lat, float lon) => new(r * MathF.Cos(lat) * MathF.Cos(lon), r * MathF.Sin(lat), r * MathF.Cos(lat) * MathF.Sin(lon));
+
+    /// <summary>A bold arrow lying flat, pointing along +Z: a bright top, darker edges, so it reads from any height.</summary>
+    public static Mesh ArrowMesh(float length)
+    {
+        var b = new ModelBuilder();
+        var topC = new Color(1f, 0.62f, 0.18f);
+        var edge = new Color(0.7f, 0.32f, 0.05f);
+        float s = length / 8f, t = 0.3f * s;
+        // Outline, counter-clockwise seen from above: shaft, then the head.
+        Vector2[] o =
+        {
+            new(-0.9f, -4f), new(0.9f, -4f), new(0.9f, 0.4f), new(2.7f, 0.4f), new(0f, 4f), new(-2.7f, 0.4f), new(-0.9f, 0.4f),
+        };
+        Vector3 P(int i, float y) => new(o[i].X * s, y, o[i].Y * s);
+        // Top and bottom: the shaft's two triangles and the head's one.
+        int[] tris = { 0, 1, 2, 0, 2, 6, 3, 4, 5 };
+        for (int k = 0; k < tris.Length; k += 3)
+        {
+            b.Triangle(P(tris[k], t), P(tris[k + 1], t), P(tris[k + 2], t), topC, Vector3.UnitY);
+            b.Triangle(P(tris[k], -t), P(tris[k + 1], -t), P(tris[k + 2], -t), edge, -Vector3.UnitY);
+        }
+        for (int i = 0; i < o.Length; i++)
+        {
+            int j = (i + 1) % o.Length;
+            var mid = (o[i] + o[j]) * 0.5f;
+            b.Quad(P(i, t), P(j, t), P(j, -t), P(i, -t), edge, new Vector3(mid.X, 0f, mid.Y));
+        }
+        return b.Build("objective arrow");
+    }
 }

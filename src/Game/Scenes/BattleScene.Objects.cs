@@ -114,8 +114,9 @@ public static partial class BattleScene
         box.Size = new Vector3(len * 0.17f, 4f, len);
         box.Center = new Vector3(0f, 1f, 0f);
         var model = Child(go, "Model");
-        MeshRenderer.Add(model, ShipModels.Warship(len, new Color(0.74f, 0.77f, 0.8f), new Color(0.16f, 0.33f, 0.62f), d.Name), new Material("ally hull") { Lit = true });
+        MeshRenderer.Add(model, ShipModels.Warship(len, new Color(0.74f, 0.77f, 0.8f), new Color(0.16f, 0.33f, 0.62f), d.Name), new Material("ally hull") { Lit = true, MainTexture = HullAtlas.Texture });
         Part(model, "Mast", new Vector3(0.3f, len * 0.2f, 0.3f), new Vector3(0f, len * 0.15f, 0f), s_part!);
+        BowWave(go, len, len * 0.08f);
         var anim = go.AddComponent<Animation>();
         anim.AddClip(SandboxScene.SinkClip(), BattleNames.ShipDeathClip);
         anim.PlayAutomatically = false;
@@ -157,8 +158,10 @@ public static partial class BattleScene
         }
         else
         {
-            var mesh = Mesh.Sphere(MathF.Min(d.Size.X, d.Size.Y) * 0.5f, 10, 6, "mine");
-            MeshRenderer.Add(go, mesh, new Material(new Color(0.15f, 0.15f, 0.16f), "mine"));
+            // The collider is a plain sphere; the look is a horned mine on the same object, so ramming hides it.
+            float r = MathF.Min(d.Size.X, d.Size.Y) * 0.5f;
+            var mesh = Mesh.Sphere(r, 10, 6, "mine");
+            MeshRenderer.Add(go, BattleProps.Mine(r), new Material(Color.White, "mine"));
             var col = go.AddComponent<MeshCollider>();
             col.Convex = true;
             col.SetMesh(mesh.VertexBuffer.AsSpan(0, mesh.VertexCount), mesh.TriangleBuffer.AsSpan(0, mesh.IndexCount));
@@ -225,13 +228,15 @@ public static partial class BattleScene
     static GameObject Arrow(MissionObject d)
     {
         var go = Placed(d);
-        var shape = Child(go, "Shape");
-        MeshRenderer.Add(shape, Mesh.Box(new Vector3(1.2f, 0.3f, 5f), "arrow shaft"), BattleProps.Accent);
-        var head = Child(shape, "Head", new Vector3(0f, 0f, 3f));
-        head.Transform.LocalRotation = Rotation.Euler(0f, 45f, 0f);
-        MeshRenderer.Add(head, Mesh.Box(new Vector3(2.4f, 0.3f, 2.4f), "arrow head"), BattleProps.Accent);
+        // Two arrows crossed along their length: one lies flat, one stands on edge, so it reads from behind and from the side.
+        var mesh = BattleProps.ArrowMesh(4.5f);
+        var mat = new Material(Color.White, "objective arrow") { Lit = false, Fog = false };
+        MeshRenderer.Add(Child(go, "Shape"), mesh, mat);
+        var fin = Child(go, "Fin");
+        fin.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+        MeshRenderer.Add(fin, mesh, mat);
         go.AddComponent<destinationArrow>().speed = d.Speed;
-        go.AddComponent<BattleFollowShip>().Height = 9f;
+        go.AddComponent<BattleFollowShip>().Height = 6.5f;
         return go;
     }
 

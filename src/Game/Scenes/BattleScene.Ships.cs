@@ -6,7 +6,7 @@ namespace Salvo.Game;
 // Player ships and warships, with their missiles, damage effects and sinking animation.
 public static partial class BattleScene
 {
-    static readonly Prefab s_explosion = new("explosion", static () => SandboxScene.Explosion(Vector3.Zero));
+    static readonly Prefab s_explosion = new("explosion", static () => BattleEffects.Explosion(Vector3.Zero));
     const float MissileAngularDrag = 1000f;
     static Material? s_playerMissile, s_enemyMissile, s_allyMissile, s_part, s_enemyPart;
 
@@ -71,6 +71,7 @@ public static partial class BattleScene
         var aim = Child(ship, "Launcher", new Vector3(0f, 2f, bounds.Z * 0.15f));
         aim.AddComponent<MissileAngle>();
 
+        BowWave(ship, bounds.Z, bounds.X * 0.5f);
         ship.AddComponent<ShipController>().controlledByInput = true;
         WakeTrails.Attach(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         var unit = ship.AddComponent<GameShip>();
@@ -154,7 +155,7 @@ public static partial class BattleScene
         var model = Child(go, "Model");
         var hullColor = enemy ? new Color(0.28f, 0.3f, 0.33f) : new Color(0.7f, 0.73f, 0.76f);
         var stripe = enemy ? new Color(0.7f, 0.12f, 0.1f) : new Color(0.16f, 0.33f, 0.62f);
-        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, stripe, d.Name), new Material("warship hull") { Lit = true });
+        MeshRenderer.Add(model, ShipModels.Warship(len, hullColor, stripe, d.Name), new Material("warship hull") { Lit = true, MainTexture = HullAtlas.Texture });
         var partMat = enemy ? s_enemyPart! : s_part!;
         Part(model, "Mast", new Vector3(0.3f, len * 0.22f, 0.3f), new Vector3(0f, len * 0.16f, len * 0.02f), partMat);
         Part(model, "Radar", new Vector3(len * 0.09f, 0.35f, 0.25f), new Vector3(0f, len * 0.27f, len * 0.02f), partMat);
@@ -238,9 +239,21 @@ public static partial class BattleScene
 
         // Last child: the indexes above are fixed by EnemyShip.
         WakeTrails.Attach(go, len * 0.5f, len * 0.06f);
+        BowWave(go, len, len * 0.08f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>Foam round the hull at the waterline; a child after the fixed indexes.</summary>
+    static void BowWave(GameObject ship, float length, float halfBeam)
+    {
+        var go = Child(ship, "Bow Wave");
+        go.SetActive(false);
+        var w = go.AddComponent<BattleBowWave>();
+        w.Length = length;
+        w.HalfBeam = halfBeam;
+        go.SetActive(true);
     }
 
     static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material mat)

@@ -2,10 +2,22 @@ using Salvo.Engine;
 
 namespace Salvo.Game;
 
-/// <summary>Procedural textures of the battle HUD: the two reticles and the enemy marker.</summary>
+/// <summary>Procedural textures of the battle: the two reticles, the markers and the foam at the hulls.</summary>
 internal static class BattleTextures
 {
-    static Texture? s_ring, s_locked, s_marker, s_friend, s_goal;
+    static Texture? s_ring, s_locked, s_marker, s_friend, s_goal, s_foam;
+
+    /// <summary>Foam: white bubbles, thick at v = 0 (against the hull) and thinning to nothing at v = 1.</summary>
+    public static Texture Foam => s_foam ??= Texture.FromFunction(64, 32, static (x, y) =>
+    {
+        float v = (y + 0.5f) / 32f;
+        uint h = (uint)(x * 73856093 ^ y * 19349663);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        float n = ((h ^ (h >> 16)) & 0xFF) / 255f;
+        float body = (1f - v) * (1f - v);
+        float a = Math.Clamp(body * (0.55f + 0.6f * n) + (n > 0.85f && v < 0.8f ? 0.3f : 0f), 0f, 1f);
+        return new Color(0.96f, 0.98f, 1f, a);
+    }, "foam");
 
     /// <summary>A thin white ring.</summary>
     public static Texture Ring => s_ring ??= Texture.FromFunction(96, 96, static (x, y) =>

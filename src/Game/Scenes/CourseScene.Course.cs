@@ -23,12 +23,14 @@ public static partial class CourseScene
     static readonly Color GateOrange = new(0.98f, 0.55f, 0.16f);
     static readonly Color GateGreen = new(0.25f, 0.85f, 0.4f);
 
-    static Material? s_vertexLit, s_coinMat;
+    static Material? s_vertexLit, s_banner, s_coinMat;
     static Mesh? s_coinMesh;
 
     static void Course(CourseObjects o, CourseLevel level)
     {
         s_vertexLit ??= new Material("course dressing") { Lit = true };
+        // Banners glow in their colours whichever way the sun falls: they are what the player steers for.
+        s_banner ??= new Material("gate banner") { Lit = false };
         var layout = level.Layout;
         var root = new GameObject("Course");
         Dressing(root, level);
@@ -171,7 +173,7 @@ public static partial class CourseScene
         b.Box(new Vector3(0f, GateHeight, 0f), new Vector3(half * 2f, 2.2f, 0.5f), color);
         b.Box(new Vector3(0f, GateHeight - 1.35f, 0f), new Vector3(half * 2f, 0.5f, 0.55f), Color.White);
         var go = BattleScene.Child(gate, name);
-        MeshRenderer.Add(go, b.Build(name), s_vertexLit!);
+        MeshRenderer.Add(go, b.Build(name), s_banner!);
         return go;
     }
 

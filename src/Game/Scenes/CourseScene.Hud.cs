@@ -25,6 +25,7 @@ public static partial class CourseScene
             timer.Format(level.Minutes, level.Seconds), 38f, TextColor, TextAnchor.MiddleCenter, true);
 
         o.CoinsLabel = Balance(root, "Coins", TopRight, new Vector2(-124, 20), false);
+        BuildProgress(o, root);
 
         // The controls: rudder bottom left, throttle bottom right, respawn and pause.
         o.ControlsPanel = Fill(root, "ControlsPanel");
@@ -42,6 +43,32 @@ public static partial class CourseScene
         BuildOffer(o, root);
         BuildBanners(o, root);
         BuildResults(o, root);
+    }
+
+    /// <summary>Under the countdown: the way from start to finish, a tick per gate.</summary>
+    static void BuildProgress(CourseObjects o, Transform root)
+    {
+        const float width = 360f;
+        var level = o.Level;
+        var fill = Bar(root, "Progress", Top, new Vector2(0, 90), new Vector2(width, 12), Accent);
+        fill.FillAmount = 0f;
+        var track = fill.Transform.Parent!;
+        var ticks = new Image[level.Checkpoints.Length];
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            float x = level.Checkpoints[i] / level.Layout.Length * width;
+            var tick = Place(track, "Gate " + (i + 1), Left, new Vector2(x - 2f, 0), new Vector2(4, 18));
+            ticks[i] = Box(tick, TextColor);
+            ticks[i].RaycastTarget = false;
+        }
+        var flag = Place(track, "Finish", Right, new Vector2(6, 0), new Vector2(14, 18));
+        Box(flag, Gold, 2f).RaycastTarget = false;
+        var p = track.GameObject.AddComponent<CourseProgress>();
+        p.Objects = o;
+        p.Fill = fill;
+        p.Ticks = ticks;
+        p.Waiting = TextColor;
+        p.Passed = Gain;
     }
 
     static void BuildObjectives(CourseObjects o, Transform root)
@@ -72,13 +99,15 @@ public static partial class CourseScene
     static void BuildPause(CourseObjects o, Transform root)
     {
         o.PausePanel = Backdrop(root, "PausePanel");
-        var pc = Card(o.PausePanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(480, 420));
-        Label(pc.Transform, "Title", Top, new Vector2(0, 22), new Vector2(440, 56), "PAUSED", 44f, TextColor, TextAnchor.MiddleCenter, true);
-        o.PauseNote = Label(pc.Transform, "Note", Top, new Vector2(0, 80), new Vector2(440, 50), "", 20f, Dim, TextAnchor.MiddleCenter);
+        o.PausePanel.GetComponent<Image>()!.Color = new Color(0f, 0.01f, 0.03f, 0.35f);
+        // High on the screen, so the ship (just put back at a gate) shows beneath it.
+        var pc = Card(o.PausePanel.Transform, "Card", Top, new Vector2(0, 96), new Vector2(480, 352));
+        Label(pc.Transform, "Title", Top, new Vector2(0, 16), new Vector2(440, 52), "PAUSED", 42f, TextColor, TextAnchor.MiddleCenter, true);
+        o.PauseNote = Label(pc.Transform, "Note", Top, new Vector2(0, 68), new Vector2(440, 44), "", 20f, Dim, TextAnchor.MiddleCenter);
         o.PauseNote.WordWrap = true;
-        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 140), new Vector2(320, 76)), "RESUME", "ESC", Accent, Key.None);
-        o.GiveUp = ButtonOn(Place(pc.Transform, "GiveUp", Top, new Vector2(0, 232), new Vector2(320, 66)), "GIVE UP", "G", Neutral, Key.G);
-        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 314), new Vector2(320, 66)), "MENU", "M", Neutral, Key.M);
+        o.Resume = ButtonOn(Place(pc.Transform, "Resume", Top, new Vector2(0, 116), new Vector2(320, 72)), "RESUME", "ESC", Accent, Key.None);
+        o.GiveUp = ButtonOn(Place(pc.Transform, "GiveUp", Top, new Vector2(0, 200), new Vector2(320, 62)), "GIVE UP", "G", Neutral, Key.G);
+        o.PauseMenu = ButtonOn(Place(pc.Transform, "Menu", Top, new Vector2(0, 274), new Vector2(320, 62)), "MENU", "M", Neutral, Key.M);
         o.PausePanel.SetActive(false);
     }
 
@@ -100,6 +129,9 @@ public static partial class CourseScene
     {
         o.CompleteImage = Banner(root, "LevelCompleteImage", "FINISH!", Gold, new Color(0.1f, 0.08f, 0.02f, 0.9f));
         o.FailImage = Banner(root, "LevelFailImage", "LEVEL FAILED", TextColor, new Color(0.45f, 0.06f, 0.05f, 0.92f));
+        var failNotes = o.FailImage.AddComponent<CourseResultNotes>();
+        failNotes.Objects = o;
+        failNotes.FailBanner = o.FailBannerText = o.FailImage.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         o.WaitImage = Card(root, "WaitImage", Centre, new Vector2(0, 130), new Vector2(300, 64));
         var spin = Place(o.WaitImage.Transform, "Spinner", Left, new Vector2(18, 0), new Vector2(40, 40));
         var img = spin.AddComponent<Image>();
@@ -130,21 +162,30 @@ public static partial class CourseScene
         o.CompletePanel = Backdrop(root, "LevelCompletePanel");
         var vc = Card(o.CompletePanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(600, 440));
         Label(vc.Transform, "Title", Top, new Vector2(0, 24), new Vector2(560, 56), $"LEVEL {level.Number} COMPLETE", 42f, Gain, TextAnchor.MiddleCenter, true);
-        Label(vc.Transform, "Caption", Top, new Vector2(0, 92), new Vector2(560, 28), "FINISH BONUS", 20f, Dim, TextAnchor.MiddleCenter, true);
-        o.CompletedCoins = Balance(vc.Transform, "Bonus", Top, new Vector2(0, 124), false);
+        var winLine = Label(vc.Transform, "Line", Top, new Vector2(0, 82), new Vector2(560, 28), "", 20f, TextColor, TextAnchor.MiddleCenter);
+        Label(vc.Transform, "Caption", Top, new Vector2(0, 114), new Vector2(560, 24), "FINISH BONUS", 18f, Dim, TextAnchor.MiddleCenter, true);
+        o.CompletedCoins = Balance(vc.Transform, "Bonus", Top, new Vector2(0, 140), false);
+        var winNotes = o.CompletePanel.AddComponent<CourseResultNotes>();
+        winNotes.Objects = o;
+        winNotes.Line = o.WinLine = winLine;
+        winNotes.ForWin = true;
         string next = level.Number < CourseData.LevelCount ? "NEXT LEVEL" : "BACK TO LEVEL 1";
-        o.Next = ButtonOn(Place(vc.Transform, "Next", Top, new Vector2(0, 210), new Vector2(360, 80)), next, "ENTER", Accent, Key.Enter);
-        o.Again = ButtonOn(Place(vc.Transform, "Again", Top, new Vector2(-100, 318), new Vector2(180, 72)), "AGAIN", "R", Neutral, Key.R);
-        o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(100, 318), new Vector2(180, 72)), "MENU", "M", Neutral, Key.M);
+        o.Next = ButtonOn(Place(vc.Transform, "Next", Top, new Vector2(0, 218), new Vector2(360, 80)), next, "ENTER", Accent, Key.Enter);
+        o.Again = ButtonOn(Place(vc.Transform, "Again", Top, new Vector2(-100, 326), new Vector2(180, 72)), "AGAIN", "R", Neutral, Key.R);
+        o.Menu = ButtonOn(Place(vc.Transform, "Menu", Top, new Vector2(100, 326), new Vector2(180, 72)), "MENU", "M", Neutral, Key.M);
         o.CompletePanel.SetActive(false);
 
         o.FailPanel = Backdrop(root, "FailedPanel");
         var fc = Card(o.FailPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(560, 420));
         Label(fc.Transform, "Title", Top, new Vector2(0, 24), new Vector2(520, 56), $"LEVEL {level.Number} FAILED", 42f, Danger, TextAnchor.MiddleCenter, true);
-        Label(fc.Transform, "Caption", Top, new Vector2(0, 92), new Vector2(520, 28), "FINISH BONUS", 20f, Dim, TextAnchor.MiddleCenter, true);
-        o.FailedCoins = Balance(fc.Transform, "Bonus", Top, new Vector2(0, 124), false);
-        o.FailAgain = ButtonOn(Place(fc.Transform, "Again", Top, new Vector2(0, 210), new Vector2(340, 80)), "TRY AGAIN", "ENTER", Accent, Key.Enter);
-        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 312), new Vector2(340, 70)), "MENU", "M", Neutral, Key.M);
+        var failLine = Label(fc.Transform, "Line", Top, new Vector2(0, 82), new Vector2(520, 28), "", 20f, TextColor, TextAnchor.MiddleCenter);
+        Label(fc.Transform, "Caption", Top, new Vector2(0, 114), new Vector2(520, 24), "FINISH BONUS", 18f, Dim, TextAnchor.MiddleCenter, true);
+        o.FailedCoins = Balance(fc.Transform, "Bonus", Top, new Vector2(0, 140), false);
+        var failPanelNotes = o.FailPanel.AddComponent<CourseResultNotes>();
+        failPanelNotes.Objects = o;
+        failPanelNotes.Line = o.FailLine = failLine;
+        o.FailAgain = ButtonOn(Place(fc.Transform, "Again", Top, new Vector2(0, 218), new Vector2(340, 80)), "TRY AGAIN", "ENTER", Accent, Key.Enter);
+        o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 316), new Vector2(340, 70)), "MENU", "M", Neutral, Key.M);
         // R also tries again, as on the win panel.
         var alias = Place(o.FailAgain.Transform, "Again Key", Centre, Vector2.Zero, Vector2.Zero);
         alias.AddComponent<Button>().Key = Key.R;

@@ -97,6 +97,7 @@ public static partial class CourseScene
         unit.maxTurningSpeed = data.ShipTurnRate;
 
         ship.AddComponent<collsionsDetection>();
+        ship.AddComponent<CourseBrake>();
         var keel = ship.AddComponent<CourseHull>();
         keel.Layout = level.Layout;
         keel.Rocks = level.Rocks;

@@ -59,12 +59,9 @@ public class MenuKeys : Behaviour
         return 1;
     }
 
-    /// <summary>The mission to focus on mission selection: the one last chosen if open, else the highest open one.</summary>
+    /// <summary>The mission to focus when mission selection comes up: the highest open one.</summary>
     public static Button? MissionToFocus(MenuObjects o)
     {
-        int chosen = levelSelection.loadedLevelno - 1;
-        if (chosen >= 0 && chosen < o.MissionLocks.Length && o.MissionLocks[chosen] && !o.MissionLocks[chosen].ActiveSelf)
-            return o.MissionButtons[chosen];
         for (int i = o.MissionLocks.Length - 1; i >= 0; i--)
             if (o.MissionLocks[i] && !o.MissionLocks[i].ActiveSelf) return o.MissionButtons[i];
         return null;

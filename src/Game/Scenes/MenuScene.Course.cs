@@ -69,6 +69,10 @@ public static partial class MenuScene
         Label(panel.Transform, "Hint", Bottom, new Vector2(0, -16), new Vector2(900, 26),
             "Enter: the newest open level    1 to 0: a level    Esc: back", 17f, Dim);
         o.Course = sel;
+        // The focus keys: Escape goes back, the focus starts on the newest open level.
+        var scope = panel.AddComponent<FocusScope>();
+        scope.Cancel = back;
+        scope.PreferredNow = sel.NewestOpenOrBack;
         panel.SetActive(false);
         return panel;
     }

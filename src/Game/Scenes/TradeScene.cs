@@ -11,9 +11,17 @@ public static class TradeScene
 {
     public const string Name = "trade";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        AutoplayRuns.Register(Name, static host => TradeRun.Play(host));
+    }
 
-    static void Build() => BuildWith(TradeData.Default);
+    static void Build()
+    {
+        BuildWith(TradeData.Default);
+        if (LaunchSettings.Autoplay) TradePilot.Board();
+    }
 
     public static TradeWorld.Parts BuildWith(TradeData data)
     {

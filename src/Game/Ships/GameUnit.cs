@@ -67,9 +67,14 @@ public class GameUnit : Behaviour
         float bestScore = 0f;
         GameUnit? best = null;
         Vector3 origin = myUnit.Transform.Position;
-        for (int i = 0; i < mList.Count; i++)
+        // Only units near enough to be in range can be chosen. They come in no order, so a tie goes
+        // to the earlier unit in the list explicitly, as a scan in list order would have it.
+        var near = UnitIndex.Near(mList, origin, maxRange);
+        int bestAt = int.MaxValue;
+        for (int k = 0; k < near.Count; k++)
         {
-            var unit = mList[i];
+            int at = near[k];
+            var unit = UnitIndex.Unit(at);
             if (unit == myUnit || !unit || unit.mTrans == null) continue;
             Vector3 offset = unit.mTrans.Position - origin;
             float d = offset.Length();
@@ -77,10 +82,11 @@ public class GameUnit : Behaviour
             float angle = Vec3.Angle(dir, offset / d);
             if (!(angle < maxAngle)) continue;
             float score = ((maxRange - d) / maxRange) * (1f - angle / maxAngle);
-            if (score > bestScore)
+            if (score > bestScore || (score == bestScore && best != null && at < bestAt))
             {
                 bestScore = score;
                 best = unit;
+                bestAt = at;
             }
         }
         return best;

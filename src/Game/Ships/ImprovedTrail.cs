@@ -211,6 +211,12 @@ public partial class ImprovedTrail : Behaviour
         }
 
         bool flat = planeNormal.X + planeNormal.Y + planeNormal.Z == 1f;
+        if (!flat && !mCamera)
+        {
+            // A camera made after the trail started still gets faced.
+            var cam = Camera.Main;
+            mCamera = cam != null ? cam.Transform : null;
+        }
         Vector3 eye = mCamera ? mCamera!.Position : pos + Vector3.UnitY;
         var rot = mTrans.Rotation;
         int last = mPoints.Count - 1;

@@ -38,6 +38,8 @@ public sealed class TownName : Behaviour
         var cfg = Config.Instance;
         var cam = Camera.Main;
         if (!GuiEvent.Current.IsRepaint || cfg == null || cam == null || !IsActiveAndEnabled) return;
+        // Plates are for the map: with a town's windows open they would print over them.
+        if (StrategicCamera.viewpoint != null) return;
         if (mTown == null)
         {
             mTown = Town.Find(GameObject);

@@ -52,6 +52,7 @@ public sealed class TradeMap : Behaviour
         if (mDraw != null) Config.Instance?.onGUI.Remove(mDraw);
         // The world's scale set these; the next scene starts from the defaults.
         TradeRoute.ribbonHalfWidth = 0.15f;
+        TradeRoute.ribbonLift = 0f;
         TradeRoute.labelDepth = 100f;
         TownName.maxDistance = 60f;
         TradeRouteCreator.pickDistance = 300f;

@@ -43,6 +43,8 @@ public sealed partial class TradeRoute
     void DrawLabel()
     {
         if (!isValid || mAlpha <= 0.001f) return;
+        // Labels are for the map: with a town's windows open they would print over them.
+        if (StrategicCamera.viewpoint != null) return;
         var p = UI.GetScreenPos(mTooltipPos);
         if (!UI.IsVisible(p) || !(p.Z < labelDepth)) return;
         targetAlpha = UI.ContainsMouse(new Rect(p.X - 150f, p.Y - 20f, 300f, 40f)) ? 1f : 0.5f;

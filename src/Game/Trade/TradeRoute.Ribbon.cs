@@ -8,6 +8,8 @@ public sealed partial class TradeRoute
 {
     /// <summary>Half the ribbon's width; a world drawn at a larger scale widens it.</summary>
     public static float ribbonHalfWidth = 0.15f;
+    /// <summary>How far the ribbon is drawn above the path, so waves do not swallow it; 0 on calm water.</summary>
+    public static float ribbonLift;
 
     static Material? mMat;
 
@@ -65,7 +67,7 @@ public sealed partial class TradeRoute
 
         mLength = mOriginal.GetMagnitude();
         int subdivisions = Mathf.RoundToInt(mLength);
-        CreateMesh(mOriginal, -centroid, ribbonHalfWidth, subdivisions);
+        CreateMesh(mOriginal, new Vector3(0f, ribbonLift, 0f) - centroid, ribbonHalfWidth, subdivisions);
         mNormalized = SplineV.Normalize(mOriginal, subdivisions);
         mLength = mNormalized.GetMagnitude();
     }

@@ -12,7 +12,8 @@ namespace Salvo.Game;
 public static class TradeWorld
 {
     /// <summary>The world is drawn at sea scale, so ribbons, plates and labels are scaled up to stay readable from the map.</summary>
-    const float RibbonHalfWidth = 1.4f;
+    const float RibbonHalfWidth = 2.2f;
+    const float RibbonLift = 0.7f;
     const float PlateDistance = 1000f;
     const float LabelDepth = 1000f;
     const float PickDistance = 1500f;
@@ -32,11 +33,13 @@ public static class TradeWorld
     public static Parts Build(TradeData data, Config? config, bool mapEnabled, bool canSail)
     {
         TradeRoute.ribbonHalfWidth = RibbonHalfWidth;
+        TradeRoute.ribbonLift = RibbonLift;
         TradeRoute.labelDepth = LabelDepth;
         TownName.maxDistance = PlateDistance;
         TradeRouteCreator.pickDistance = PickDistance;
 
         var p = new Parts();
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(TradeShipModel.Layer, l);
         var root = new GameObject("Trade");
         if (config == null)
         {

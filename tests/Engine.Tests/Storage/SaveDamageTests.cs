@@ -138,6 +138,7 @@ public sealed class SaveDamageTests : IDisposable
         Assert.Contains(reason, s.NotSavingReason);
         Assert.Equal(1, _f.Count("progress is not saved this run"));
         if (cause == "newer version") Assert.Equal(900, s.GetInt("coins"));
+        Assert.False(s.Flush()); // nothing changed, but a store that cannot save never says it saved
 
         s.SetInt("coins", 1);
         Assert.False(s.Flush(force: true));

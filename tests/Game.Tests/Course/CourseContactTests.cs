@@ -50,6 +50,7 @@ public sealed class CourseContactTests
         f.Test.Seconds(4.5f);
         Assert.True(f.O.CompletePanel.ActiveSelf);
         Assert.False(f.O.FailPanel.ActiveSelf);
+        Assert.EndsWith("left on the clock, 10 coins picked up", f.O.WinLine.Value);
     }
 
     [Fact]

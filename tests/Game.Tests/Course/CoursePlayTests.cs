@@ -28,6 +28,36 @@ public sealed class CoursePlayTests
         Assert.Equal(1000 + 10 * picked, Prefs.GetInt("coins"));
     }
 
+    /// <summary>A slow window: each frame's keys steer four times as far.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void The_pilot_also_finishes_at_fifteen_frames_a_second(int n)
+    {
+        using var f = new CourseFixture(n, autoplay: true);
+        f.Test.Platform.FrameSeconds = 1f / 15f;
+        var r = CourseRun.Play(f.Test.Host);
+        Assert.True(r.Outcome == MissionOutcome.Won, r.Line);
+        Assert.True(r.Seconds < CourseData.Default[n].TotalSeconds, r.Line);
+    }
+
+    [Fact]
+    public void After_the_finish_the_ship_glides_to_rest_while_the_result_plays()
+    {
+        using var f = new CourseFixture(1, autoplay: true);
+        var r = CourseRun.Play(f.Test.Host);
+        Assert.Equal(MissionOutcome.Won, r.Outcome);
+        f.Test.Seconds(3f);
+        var hull = f.Ship.GetComponent<CourseHull>()!;
+        int scrapes = hull.Scrapes;
+        var at = f.Ship.Transform.Position;
+        f.Test.Seconds(1f);
+        Assert.True(System.Numerics.Vector3.Distance(at, f.Ship.Transform.Position) < 0.5f, "still under way");
+        Assert.Equal(scrapes, hull.Scrapes);
+        Assert.True(f.O.Ui.switcher == 1);
+    }
+
     [Fact]
     public void An_idle_player_fails_on_the_clock()
     {
@@ -37,8 +67,10 @@ public sealed class CoursePlayTests
         Assert.Equal(MissionOutcome.Lost, r.Outcome);
         Assert.Equal("course 1: lost in 60 s", r.Line);
         Assert.Equal("00 : 00", f.O.TimerLabel.Value);
+        Assert.Equal("TIME UP", f.O.FailBannerText.Value);
         f.Test.Seconds(4.6f);
         Assert.True(f.O.FailPanel.ActiveSelf);
+        Assert.Equal("The clock ran out. Gates passed: 0 of 1.", f.O.FailLine.Value);
         Assert.Equal(0, Prefs.GetInt("coins"));
     }
 

@@ -147,6 +147,7 @@ public sealed class ResultSequenceTests
         Assert.False(f.O.RewardedPanel.ActiveSelf);
         Assert.Equal(2, f.Ui.switcher);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("RUN ENDED", f.O.FailBannerText.Value);
         f.Test.Seconds(4.6f);
         Assert.True(f.O.FailPanel.ActiveSelf);
         Assert.Equal(40, Prefs.GetInt("coins"));

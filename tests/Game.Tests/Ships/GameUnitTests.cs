@@ -204,6 +204,63 @@ public sealed class GameUnitTests : IDisposable
         Assert.Same(fresh, GameUnit.Find(me, Vector3.UnitZ, 10f, 30f));
     }
 
+    /// <summary>The search as a look at every unit in list order: what the indexed search must equal.</summary>
+    static GameUnit? PlainFind(GameUnit me, Vector3 dir, float range, float cone)
+    {
+        float bestScore = 0f;
+        GameUnit? best = null;
+        Vector3 origin = me.Transform.Position;
+        foreach (var unit in GameUnit.mList)
+        {
+            if (unit == me || !unit || unit.mTrans == null) continue;
+            Vector3 offset = unit.mTrans.Position - origin;
+            float d = offset.Length();
+            if (d > range || d < 0.01f) continue;
+            float angle = Vec3.Angle(dir, offset / d);
+            if (!(angle < cone)) continue;
+            float score = ((range - d) / range) * (1f - angle / cone);
+            if (score > bestScore) { bestScore = score; best = unit; }
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(1, 60, 30f)]
+    [InlineData(2, 200, 12f)]
+    [InlineData(3, 40, 200f)]
+    public void TargetSearchFindsWhatALookAtEveryUnitFinds(int seed, int count, float spacing)
+    {
+        var rng = new Random(seed);
+        var units = new List<GameUnit>();
+        for (int i = 0; i < count; i++)
+        {
+            // Pairs on the same spot make equal scores: the earlier must still win.
+            var p = i % 7 == 1 ? units[i - 1].Transform.Position
+                : new Vector3((rng.NextSingle() - 0.5f) * spacing * 10f, 0f, (rng.NextSingle() - 0.5f) * spacing * 10f);
+            units.Add(Unit<GameUnit>($"u{i}", p));
+        }
+        _t.Frames(1);
+        for (int round = 0; round < 40; round++)
+        {
+            // Between searches: units drift, one jumps across the sea, one leaves and one joins.
+            for (int i = 0; i < units.Count; i++)
+                if (units[i]) units[i].Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * spacing * 0.3f;
+            units[rng.Next(units.Count)].Transform.Position = new Vector3(rng.NextSingle() * 500f, 0f, rng.NextSingle() * 500f);
+            units[rng.Next(units.Count)].Enabled = round % 3 != 0;
+            if (round % 5 == 0) units.Add(Unit<GameUnit>($"late{round}", units[rng.Next(units.Count)].Transform.Position));
+            if (round % 4 == 0) _t.Frames(1);
+            foreach (var me in units)
+            {
+                if (!me.Enabled || me.mTrans == null) continue;
+                var dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) + new Vector3(0f, 0f, 0.01f));
+                float range = spacing * (1f + rng.NextSingle() * 4f), cone = 10f + rng.NextSingle() * 80f;
+                Assert.Same(PlainFind(me, dir, range, cone), GameUnit.Find(me, dir, range, cone));
+                // A unit moved during the searches is seen where it is now.
+                if (rng.Next(8) == 0) units[rng.Next(units.Count)].Transform.Position += new Vector3(spacing, 0f, -spacing);
+            }
+        }
+    }
+
     [Theory]
     // sails, reduction, hit -> taken, sails after
     [InlineData(100f, 0f, 30f, 30f, 70f)]

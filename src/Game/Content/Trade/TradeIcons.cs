@@ -83,8 +83,10 @@ public static class TradeIcons
         Span<Vector2> b = stackalloc Vector2[] { new(0.5f, 0.45f), new(0.72f, 0.25f), new(0.9f, 0.45f), new(0.85f, 0.8f), new(0.6f, 0.82f) };
         bool inA = P.Polygon(x, y, a), inB = P.Polygon(x, y, b);
         if (!inA && !inB) return Color.Clear;
-        float glint = (x - y) > 0.1f && (x - y) < 0.16f ? 0.35f : 0f;
-        return Color.Lerp(inB ? new Color(0.16f, 0.16f, 0.18f) : new Color(0.1f, 0.1f, 0.12f), new Color(0.7f, 0.75f, 0.85f), glint);
+        // Dark lumps with pale facets, so they read on a dark slot.
+        float glint = (x - y) > 0.08f && (x - y) < 0.2f ? 0.55f : 0f;
+        float rim = y < 0.4f ? 0.25f : 0f;
+        return Color.Lerp(inB ? new Color(0.3f, 0.3f, 0.34f) : new Color(0.22f, 0.22f, 0.25f), new Color(0.85f, 0.88f, 0.95f), MathF.Max(glint, rim));
     }
 
     static Color Ore(float x, float y)

@@ -21,7 +21,7 @@ public static class TradeTextures
         {
             float across = 1f - MathF.Abs(x - 0.5f) * 2f;
             float a = Mathf.Clamp01(across * 1.6f);
-            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.55f;
+            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.8f;
             return new Color(1f, 0.9f, 0.55f, a * dash);
         }, 1);
         t.Wrap = TextureWrap.Repeat;

@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Salvo.Game.Tests;
 
-/// <summary>A run of the game, even one that is killed, leaves nothing in the temporary folder.</summary>
-public sealed class TempFolderTests : IDisposable
+/// <summary>
+/// The game as a process: a run, even one that is killed, leaves nothing in the temporary folder,
+/// and a running copy holds its data folder against a second one.
+/// </summary>
+public sealed class GameProcessTests : IDisposable
 {
     readonly string _root = Directory.CreateTempSubdirectory("salvo-tmp-").FullName;
 
@@ -54,5 +57,36 @@ public sealed class TempFolderTests : IDisposable
         }
         Assert.True(p.WaitForExit(30_000));
         Assert.Empty(Directory.GetFileSystemEntries(tmp));
+    }
+
+    [Fact]
+    public void A_running_copy_holds_its_data_folder_against_another_process()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string data = Path.Combine(_root, "data");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll(), "--headless", "--scene", "empty", "--data-dir", data, "--frames", "100000000" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        try
+        {
+            string log = Path.Combine(data, "salvo.log");
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < until && !(File.Exists(log) && File.ReadAllText(log).Contains("scene 'empty' loaded"))) Thread.Sleep(50);
+            var attempt = Engine.DataFolderLock.TryAcquire(data);
+            Assert.Null(attempt.Lock);
+            Assert.True(attempt.HeldByAnother);
+        }
+        finally
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(30_000);
+        }
+        // Killed, the process holds nothing: the next copy takes the folder.
+        var next = Engine.DataFolderLock.TryAcquire(data);
+        Assert.NotNull(next.Lock);
+        next.Lock!.Dispose();
     }
 }
