@@ -46,7 +46,8 @@ public sealed partial class KeyValueStore
         {
             if (!canMoveAside)
             {
-                Log.Error($"saved progress {path} is damaged: {content.Damage}; starting from defaults");
+                Log.Error($"saved progress {path} is damaged: {content.Damage}; it is left for the copy that owns the folder");
+                LoadBackup();
                 return;
             }
             string? aside = KeepAside(path, move: true, out string? moveError);

@@ -67,8 +67,8 @@ public sealed partial class KeyValueStore
     public static KeyValueStore OpenReadOnly(string folder, string reason)
     {
         var store = new KeyValueStore(Path.Combine(folder, FileName));
-        store.Load(canMoveAside: false);
         store.Block(reason, null);
+        store.Load(canMoveAside: false);
         return store;
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Salvo.Engine;
 
 /// <summary>
-/// The strip the host draws over every scene while progress is not being saved, saying why, so a
+/// The strip the host draws over every scene (last, over ads too) while progress is not being saved, saying why, so a
 /// player never plays on believing their wins are kept.
 /// </summary>
 public static class SaveNotice
@@ -27,13 +27,15 @@ public static class SaveNotice
         return s_text;
     }
 
-    /// <summary>Where the strip is: centred along the top of the screen.</summary>
+    const float FontSize = 16f, Height = 26f;
+
+    /// <summary>Where the strip is: centred on the bottom edge, clear of the HUDs' top bars and side controls.</summary>
     public static Rect Area(string text)
     {
         float s = MathF.Max(0.5f, MathF.Min(Screen.Width / 1280f, Screen.Height / 720f));
-        var m = TextMetrics.Measure(text, 18f * s, true);
-        float w = MathF.Min(m.X + 32f * s, Screen.Width), h = 30f * s;
-        return new Rect((Screen.Width - w) * 0.5f, 6f * s, w, h);
+        var m = TextMetrics.Measure(text, FontSize * s, true);
+        float w = MathF.Min(m.X + 28f * s, Screen.Width), h = Height * s;
+        return new Rect((Screen.Width - w) * 0.5f, Screen.Height - h - 4f * s, w, h);
     }
 
     public static void Draw(DrawList list, KeyValueStore store)
@@ -42,10 +44,10 @@ public static class SaveNotice
         if (reason == null) return;
         string text = Text(reason);
         var r = Area(text);
-        float s = r.Height / 30f;
+        float s = r.Height / Height;
         list.Rect(r, Face, 6f * s);
         list.RectOutline(r, Edge, 1.5f * s, 6f * s);
-        var m = TextMetrics.Measure(text, 18f * s, true);
-        list.Text(text, new Vector2(r.X + (r.Width - m.X) * 0.5f, r.Y + (r.Height - m.Y) * 0.5f), 18f * s, Color.White, true);
+        var m = TextMetrics.Measure(text, FontSize * s, true);
+        list.Text(text, new Vector2(r.X + (r.Width - m.X) * 0.5f, r.Y + (r.Height - m.Y) * 0.5f), FontSize * s, Color.White, true);
     }
 }

@@ -55,4 +55,23 @@ public sealed class DataFolderLockTests : IDisposable
         }
         Assert.Equal(501, KeyValueStore.Open(_f.Dir).GetInt("coins"));
     }
+
+    [Fact]
+    public void A_second_copy_reads_the_backup_of_a_damaged_save_and_moves_nothing()
+    {
+        File.WriteAllText(_f.Main, "{ damaged");
+        File.WriteAllText(_f.Backup, StoreFolder.Save("\"levelsUnlocked\": 9"));
+        var first = DataFolderLock.TryAcquire(_f.Dir);
+        try
+        {
+            using (new TestHost(dataDir: _f.Dir))
+            {
+                Assert.Equal(9, Prefs.GetInt("levelsUnlocked"));
+                Assert.False(Prefs.Store.IsDirty);
+            }
+            Assert.Equal("{ damaged", File.ReadAllText(_f.Main));
+            Assert.Empty(_f.Aside());
+        }
+        finally { first.Lock?.Dispose(); }
+    }
 }
