@@ -61,6 +61,7 @@ public sealed class BattleCameraRig : Behaviour
     float mIdle;
     float mBoom = 1f, mLift;
     float mAimRange = 140f;
+    float mFogStart = -1f, mFogEnd;
     Camera? mCam;
 
     protected override void LateUpdate()
@@ -145,6 +146,11 @@ public sealed class BattleCameraRig : Behaviour
         }
         mCam!.FieldOfView += (want - mCam.FieldOfView) * Mathf.Clamp01(dt * 5f);
         mAimRange += (range - mAimRange) * Mathf.Clamp01(dt * 5f);
+        // The haze thins as the view narrows, or a far ship would be a pale ghost in the glass.
+        if (mFogStart < 0f) { mFogStart = RenderSettings.FogStart; mFogEnd = RenderSettings.FogEnd; }
+        float k = MathF.Sqrt(Math.Clamp(MathF.Tan(WideFov * 0.5f * Mathf.Deg2Rad) / MathF.Tan(mCam.FieldOfView * 0.5f * Mathf.Deg2Rad), 1f, 4f));
+        RenderSettings.FogStart = mFogStart * k;
+        RenderSettings.FogEnd = mFogEnd * k;
     }
 
     /// <summary>Pixels of width, on a screen 720 lines high, that the zoom gives the locked ship.</summary>
@@ -190,8 +196,9 @@ public sealed class BattleCameraRig : Behaviour
         float back = Distance * mBoom;
         // Zoomed on a far ship, the view looks along the sight at that ship and the own ship leaves the frame.
         float pitch = MathF.Atan2(camPos.Y - SightHeight, back + mAimRange) * Mathf.Rad2Deg;
-        float keep = MathF.Atan2(camPos.Y, MathF.Max(2f, back)) * Mathf.Rad2Deg - (WideFov * 0.5f - 8f);
-        float wide = mCam ? Mathf.Clamp01((mCam!.FieldOfView - 24f) / (WideFov - 24f)) : 1f;
+        float fov = mCam ? mCam!.FieldOfView : WideFov;
+        float keep = MathF.Atan2(camPos.Y, MathF.Max(2f, back)) * Mathf.Rad2Deg - (MathF.Min(fov * 0.5f, WideFov * 0.5f - 5f) - 3f);
+        float wide = Mathf.Clamp01((fov - 16f) / 14f);
         if (keep > pitch) pitch += (keep - pitch) * wide;
         Transform.SetPositionAndRotation(camPos, Rotation.Euler(pitch, yaw, 0f));
         if (Sight) Sight!.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));

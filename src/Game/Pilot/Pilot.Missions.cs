@@ -196,25 +196,41 @@ public sealed partial class Pilot
         return Flat(spot, ship.Position) > 8f ? spot : null;
     }
 
-    /// <summary>Around the mine: a point beside it when it lies on the way.</summary>
+    /// <summary>Around the mine and the allies at anchor: a point beside the first of them that lies on the way.</summary>
     Vector3 Detour(Transform ship, Vector3 goal)
     {
-        if (mMine == null || !mMine.GameObject.ActiveInHierarchy) return goal;
         var p = ship.Position;
-        var m = mMine.Position;
         var to = new Vector2(goal.X - p.X, goal.Z - p.Z);
         float len = to.Length();
         if (len < 1f) return goal;
         var dir = to / len;
-        var rel = new Vector2(m.X - p.X, m.Z - p.Z);
+        float first = float.PositiveInfinity;
+        Vector3 result = goal;
+        if (mMine != null && mMine.GameObject.ActiveInHierarchy) Around(p, dir, len, mMine.Position, 22f, 30f, ref first, ref result);
+        for (int i = 0; i < mAllies.Count; i++)
+        {
+            var a = mAllies[i];
+            if (!a || !a.GameObject.ActiveInHierarchy) continue;
+            var box = a.GameObject.GetComponent<BoxCollider>();
+            float half = box ? MathF.Max(box.Size.X, box.Size.Z) * 0.5f : 10f;
+            Around(p, dir, len, a.Transform.Position, half + 6f, half + 14f, ref first, ref result);
+        }
+        return result;
+    }
+
+    /// <summary>When an obstacle lies within reach of the way and nearer than the one found so far: the point to pass it by.</summary>
+    static void Around(Vector3 p, Vector2 dir, float len, Vector3 at, float reach, float clear, ref float first, ref Vector3 result)
+    {
+        var rel = new Vector2(at.X - p.X, at.Z - p.Z);
         float along = Vector2.Dot(rel, dir);
-        if (along < 0f || along > len) return goal;
+        if (along < 0f || along > len || along >= first) return;
         float side = dir.X * rel.Y - dir.Y * rel.X;
-        if (MathF.Abs(side) > 22f) return goal;
+        if (MathF.Abs(side) > reach) return;
         // Pass on the side the ship is already on, well clear.
         var perp = new Vector2(-dir.Y, dir.X);
         float s = side > 0f ? -1f : 1f;
-        var aim = new Vector2(m.X, m.Z) + perp * (s * 30f);
-        return new Vector3(aim.X, 0f, aim.Y);
+        var aim = new Vector2(at.X, at.Z) + perp * (s * clear);
+        first = along;
+        result = new Vector3(aim.X, 0f, aim.Y);
     }
 }

@@ -6,19 +6,19 @@ namespace Salvo.Game;
 /// <summary>Looks of the battle's scenery and installations, made of a few shared meshes and materials.</summary>
 internal static class BattleProps
 {
-    static Material? s_concrete, s_steel, s_rock, s_grass, s_sand, s_buoy, s_white, s_red, s_wreck, s_light, s_accent, s_enemySteel;
+    static Material? s_land, s_built;
+    static Material? s_concrete, s_steel, s_rock, s_buoy, s_white, s_red, s_wreck, s_light, s_accent;
 
     public static Material Accent { get { Init(); return s_accent!; } }
 
     static void Init()
     {
         if (s_concrete != null) return;
+        s_land = new Material(Color.White, "island");
+        s_built = new Material(Color.White, "base") { MainTexture = HullAtlas.Texture };
         s_concrete = new Material(new Color(0.62f, 0.6f, 0.56f), "concrete");
         s_steel = new Material(new Color(0.42f, 0.46f, 0.5f), "steel");
-        s_enemySteel = new Material(new Color(0.3f, 0.24f, 0.22f), "enemy steel");
         s_rock = new Material(new Color(0.38f, 0.36f, 0.34f), "rock");
-        s_grass = new Material(new Color(0.3f, 0.46f, 0.26f), "grass");
-        s_sand = new Material(new Color(0.78f, 0.72f, 0.55f), "sand");
         s_buoy = new Material(new Color(1f, 0.78f, 0.1f), "buoy") { Lit = false };
         s_white = new Material(new Color(0.92f, 0.93f, 0.94f), "white paint");
         s_red = new Material(new Color(0.78f, 0.16f, 0.12f), "red paint");
@@ -54,10 +54,14 @@ internal static class BattleProps
                 size = new Vector3(15f, 6f, 12f);
                 break;
             case "island":
-                Part(go, "Beach", Mesh.Sphere(40f, 16, 8, "island beach"), s_sand!, new Vector3(0f, -30f, 0f)).Transform.LocalScale = new Vector3(1.4f, 1f, 1f);
-                Part(go, "Hill", Mesh.Sphere(30f, 14, 8, "island hill"), s_grass!, new Vector3(0f, -18f, 0f)).Transform.LocalScale = new Vector3(1.3f, 1f, 0.9f);
+            {
+                // A ragged coast, hills and palms (the open sea's islands), stretched to the mission's footprint.
+                int seed = (int)(go.Transform.Position.X * 7f + go.Transform.Position.Z * 13f);
+                var isl = new SeaIsland { Radius = 40f, Height = 16f, Seed = seed };
+                Part(go, "Land", IslandModel.Build(isl, "island"), s_land!, Vector3.Zero).Transform.LocalScale = new Vector3(1.12f, 1f, 0.8f);
                 size = new Vector3(100f, 16f, 70f);
                 break;
+            }
             case "wreck":
             case "burningWreck":
                 Part(go, "Hull", ShipModels.Warship(18f, new Color(0.2f, 0.17f, 0.15f), name: "wreck"), s_wreck!, new Vector3(0f, -1.2f, 0f), Rotation.Euler(8f, 0f, 24f));
@@ -127,18 +131,65 @@ internal static class BattleProps
         return go;
     }
 
-    /// <summary>A naval base (concrete quays, sheds, a tower) or the enemy base (darker, with fuel tanks).</summary>
+    /// <summary>
+    /// A naval base or the enemy base, built on a concrete quay: a hall and offices with rows of windows,
+    /// a control tower, a crane over the water, bollards along the edge and, for the enemy, fuel tanks.
+    /// One mesh on the shared hull atlas.
+    /// </summary>
     public static void Base(GameObject go, Vector2 size, bool enemy)
     {
         Init();
-        var steel = enemy ? s_enemySteel! : s_steel!;
-        Part(go, "Quay", Box(size.X, 3f, size.Y), s_concrete!, new Vector3(0f, 1f, 0f));
-        Part(go, "Hall", Box(size.X * 0.5f, 8f, size.Y * 0.4f), steel, new Vector3(-size.X * 0.15f, 6f, -size.Y * 0.2f));
-        Part(go, "Tower", Box(4f, 16f, 4f), steel, new Vector3(size.X * 0.3f, 10f, size.Y * 0.2f));
+        var b = new ModelBuilder();
+        var concrete = new Color(0.66f, 0.64f, 0.6f);
+        var wall = enemy ? new Color(0.42f, 0.36f, 0.33f) : new Color(0.78f, 0.8f, 0.82f);
+        var roof = enemy ? new Color(0.3f, 0.2f, 0.18f) : new Color(0.36f, 0.42f, 0.5f);
+        var steel = enemy ? new Color(0.35f, 0.3f, 0.28f) : new Color(0.45f, 0.5f, 0.55f);
+        var crane = enemy ? new Color(0.6f, 0.18f, 0.12f) : new Color(0.92f, 0.7f, 0.15f);
+        static Vector2 Panels(float u, float v) => HullAtlas.Uv(HullAtlas.Panels, u, v);
+        static Vector2 Windows(float u, float v) => HullAtlas.Uv(HullAtlas.Bridge, u, v * 0.55f);
+        float w = size.X, d = size.Y;
+        // The quay and its darker edge at the waterline.
+        b.Box(new Vector3(0f, 1f, 0f), new Vector3(w, 3f, d), concrete, Panels);
+        b.Box(new Vector3(0f, -0.2f, 0f), new Vector3(w + 0.6f, 1.2f, d + 0.6f), new Color(0.25f, 0.25f, 0.24f), Panels);
+        // The hall: a long shed with a pitched roof line of two slabs.
+        var hall = new Vector3(-w * 0.15f, 2.5f, -d * 0.2f);
+        b.Box(hall + new Vector3(0f, 3.5f, 0f), new Vector3(w * 0.5f, 7f, d * 0.4f), wall, Windows);
+        b.Box(hall + new Vector3(0f, 7.4f, 0f), new Vector3(w * 0.52f, 0.8f, d * 0.42f), roof, Panels);
+        // Offices: two blocks of windows.
+        for (int i = 0; i < 2; i++)
+        {
+            var at = new Vector3(w * (0.12f + 0.16f * i), 2.5f, -d * 0.25f);
+            float h = 9f + 4f * i;
+            b.Box(at + new Vector3(0f, h * 0.5f, 0f), new Vector3(w * 0.12f, h, d * 0.22f), wall, Windows);
+            b.Box(at + new Vector3(0f, h + 0.3f, 0f), new Vector3(w * 0.13f, 0.6f, d * 0.23f), roof, Panels);
+        }
+        // The control tower with its glazed cab and a mast.
+        var tower = new Vector3(w * 0.32f, 2.5f, d * 0.2f);
+        b.Box(tower + new Vector3(0f, 7f, 0f), new Vector3(3.5f, 14f, 3.5f), wall, Panels);
+        b.Box(tower + new Vector3(0f, 15.2f, 0f), new Vector3(5f, 2.4f, 5f), new Color(0.3f, 0.45f, 0.6f), Windows);
+        b.Box(tower + new Vector3(0f, 16.8f, 0f), new Vector3(5.4f, 0.6f, 5.4f), roof, Panels);
+        b.Box(tower + new Vector3(0f, 19.5f, 0f), new Vector3(0.3f, 5f, 0.3f), steel, Panels);
+        // A crane over the quay's edge.
+        var cr = new Vector3(-w * 0.35f, 2.5f, d * 0.32f);
+        b.Box(cr + new Vector3(0f, 8f, 0f), new Vector3(1.2f, 16f, 1.2f), crane, Panels);
+        b.Box(cr + new Vector3(0f, 16f, d * 0.2f), new Vector3(1f, 1f, d * 0.55f), crane, Panels);
+        b.Box(cr + new Vector3(0f, 13f, d * 0.45f), new Vector3(0.15f, 6f, 0.15f), steel, Panels);
+        // Bollards along the seaward edge.
+        for (int i = 0; i < 7; i++)
+            b.Cylinder(new Vector3(-w * 0.45f + w * 0.15f * i, 2.5f, d * 0.47f), 0.35f, 0.7f, new Color(0.15f, 0.15f, 0.16f), HullAtlas.White, 6);
         if (enemy)
-            for (int i = 0; i < 3; i++) Part(go, "Tank" + i, Mesh.Sphere(4f, 10, 6, "tank"), s_red!, new Vector3((i - 1) * size.X * 0.3f, 5f, size.Y * 0.25f));
+            for (int i = 0; i < 3; i++)
+            {
+                var t = new Vector3((i - 1) * w * 0.3f, 2.5f, d * 0.22f);
+                b.Cylinder(t, 4f, 6f, new Color(0.7f, 0.68f, 0.62f), HullAtlas.White, 12);
+                b.Cylinder(t + new Vector3(0f, 2.5f, 0f), 4.05f, 0.8f, new Color(0.65f, 0.15f, 0.1f), HullAtlas.White, 12);
+            }
         else
-            Part(go, "Flag", Box(0.2f, 8f, 0.2f), s_white!, new Vector3(size.X * 0.4f, 7f, -size.Y * 0.35f));
+        {
+            b.Box(new Vector3(w * 0.42f, 6.5f, -d * 0.38f), new Vector3(0.2f, 8f, 0.2f), new Color(0.9f, 0.9f, 0.9f), Panels);
+            b.Box(new Vector3(w * 0.42f, 9.6f, -d * 0.38f + 1.3f), new Vector3(0.08f, 1.6f, 2.4f), new Color(0.2f, 0.35f, 0.75f), Panels);
+        }
+        Part(go, "Buildings", b.Build(enemy ? "enemy base" : "naval base"), s_built!, Vector3.Zero);
     }
 
     /// <summary>Yellow buoys along the front and back edges of a zone.</summary>

@@ -73,7 +73,7 @@ public static partial class BattleScene
 
         BowWave(ship, bounds.Z, bounds.X * 0.5f);
         ship.AddComponent<ShipController>().controlledByInput = true;
-        WakeTrails.Attach(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
+        Wake(ship, bounds.Z * 0.5f, bounds.X * 0.35f);
         var unit = ship.AddComponent<GameShip>();
         unit.maxMovementSpeed = fleet.Speed;
         unit.maxTurningSpeed = fleet.TurnRate;
@@ -238,11 +238,19 @@ public static partial class BattleScene
         }
 
         // Last child: the indexes above are fixed by EnemyShip.
-        WakeTrails.Attach(go, len * 0.5f, len * 0.06f);
+        Wake(go, len * 0.5f, len * 0.07f);
         BowWave(go, len, len * 0.08f);
         if (w.Marker) Marker(go, o, 0.5f);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The shared wake, drawn in the battle as broken foam: white edges and a churned middle that fade aft.</summary>
+    static void Wake(GameObject ship, float stern, float halfWidth)
+    {
+        var trail = WakeTrails.Attach(ship, stern, halfWidth, lifetime: 6f);
+        trail.material = BattleTextures.WakeMaterial;
+        trail.alphaCurve = AnimationCurve.Linear(0f, 0.9f, 1f, 0f);
     }
 
     /// <summary>Foam round the hull at the waterline; a child after the fixed indexes.</summary>

@@ -5,7 +5,41 @@ namespace Salvo.Game;
 /// <summary>Procedural textures of the battle: the two reticles, the markers and the foam at the hulls.</summary>
 internal static class BattleTextures
 {
-    static Texture? s_ring, s_locked, s_marker, s_friend, s_goal, s_foam;
+    static Texture? s_ring, s_locked, s_marker, s_friend, s_goal, s_foam, s_wake;
+    static Material? s_wakeMaterial;
+
+    /// <summary>
+    /// A wake seen from above: u across it, v along it from the stern. Churned water down the middle,
+    /// sharper lines of foam at the two edges where the hull's waves break, streaked and broken by noise.
+    /// </summary>
+    public static Texture WakeFoam => s_wake ??= MakeWakeFoam();
+
+    static Texture MakeWakeFoam()
+    {
+        var t = Texture.FromFunction(64, 64, static (x, y) =>
+    {
+        float u = (x + 0.5f) / 64f, v = (y + 0.5f) / 64f;
+        float across = MathF.Abs(u - 0.5f) * 2f;
+        uint h = (uint)(x * 73856093 ^ (y / 3) * 19349663);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        float n = ((h ^ (h >> 16)) & 0xFF) / 255f;
+        float edge = Math.Clamp(1f - MathF.Abs(across - 0.86f) / 0.12f, 0f, 1f);
+        float churn = Math.Clamp(1f - across / 0.45f, 0f, 1f) * (1f - v * 0.6f);
+        float a = Math.Clamp(MathF.Max(edge * (0.5f + 0.6f * n), churn * (0.35f + 0.5f * n)), 0f, 1f);
+        return new Color(0.97f, 0.99f, 1f, a);
+    }, "wake foam");
+        t.Mipmaps = true;
+        return t;
+    }
+
+    /// <summary>The battle's wake material: the foam texture over the trail's own colours and fade.</summary>
+    public static Material WakeMaterial => s_wakeMaterial ??= new Material(Color.White, "battle wake")
+    {
+        Mode = RenderMode.Transparent,
+        Lit = false,
+        DoubleSided = true,
+        MainTexture = WakeFoam,
+    };
 
     /// <summary>Foam: white bubbles, thick at v = 0 (against the hull) and thinning to nothing at v = 1.</summary>
     public static Texture Foam => s_foam ??= Texture.FromFunction(64, 32, static (x, y) =>

@@ -127,7 +127,7 @@ public static partial class MenuScene
             var star = Place(card, "Star" + i, Top, new Vector2(-140 + 70 * i, 118), new Vector2(58, 58));
             star.AddComponent<Image>().Texture = MenuIcons.Star;
         }
-        Label(card, "Ask", Top, new Vector2(0, 170), new Vector2(500, 34), "Tell us how we are doing.", 22f, Dim);
+        Label(card, "Ask", Top, new Vector2(0, 184), new Vector2(500, 30), "Tell us how we are doing.", 22f, Dim);
         o.RateNow = MakeButton(card, "RateNow", Bottom, new Vector2(110, -24), new Vector2(200, 64), "RATE", Accent, 26f);
         o.RateNow.OnClick.AddListener(m.Rate, 1);
         o.RateLater = MakeButton(card, "Later", Bottom, new Vector2(-110, -24), new Vector2(200, 64), "LATER", Neutral, 26f);

@@ -30,6 +30,16 @@ public sealed class MissionLossTests
         Assert.False(run.O.CompletePanel.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(Progress.CoinsKey, 0));
         var gm = run.Director;
+        // The fail panel says which loss it was.
+        string reason = run.O.FailReason.Value;
+        switch (cause)
+        {
+            case "base": Assert.Equal("The naval base was destroyed.", reason); break;
+            case "ally": Assert.Matches("^The .+ you were protecting was lost\\.$", reason); break;
+            case "fleet": Assert.Matches("^Ship [67] Royal Fleet was sunk\\.$", reason); break;
+            case "ship": Assert.Equal("HMS ARK ROYAL was sunk.", reason); break;
+            case "arrived": Assert.EndsWith(" got through to its goal.", reason); break;
+        }
         switch (cause)
         {
             case "base":
@@ -76,6 +86,7 @@ public sealed class MissionLossTests
         Assert.True(Time.GameTime - woken >= 30f, $"mission {m} lost {Time.GameTime - woken:0} s after the enemy woke: too soon to fight back");
         Assert.True(run.Ship.GetComponent<ShipHealth>()!.Health <= 0f);
         Assert.True(run.O.FailPanel.ActiveSelf);
+        Assert.Equal("HMS ARK ROYAL was sunk.", run.O.FailReason.Value);
     }
 
     [Theory]
@@ -99,6 +110,7 @@ public sealed class MissionLossTests
         Assert.Equal(MissionOutcome.Lost, run.RunUntilDecided(1f));
         Assert.InRange(Time.GameTime - rammedAt, 4.9f, 5.2f);
         Assert.True(run.Ship.GetComponent<ShipHealth>()!.Health > 0f, "lost by the mine, not by gunfire");
+        Assert.Equal("You rammed the mine.", run.O.FailReason.Value);
     }
 
     [Fact]
@@ -120,6 +132,7 @@ public sealed class MissionLossTests
         Assert.DoesNotContain(Warships(run), e => !e.shipDestroyed && e.GameObject.ActiveSelf
             && Vector3.Distance(e.Transform.Position, e.RandomGeneratedPOS) <= EnemyShip.ArrivalDistance);
         Assert.InRange(Time.GameTime, 59f, 61.5f);
+        Assert.Equal("Time ran out before four were sunk.", run.O.FailReason.Value);
         Assert.True(Time.GameTime > at);
     }
 

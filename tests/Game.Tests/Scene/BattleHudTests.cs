@@ -1,0 +1,88 @@
+using Salvo.Engine;
+
+namespace Salvo.Game.Tests;
+
+/// <summary>What the battle HUD tells the player: where the lock is, what was hit and sunk, what is left to do.</summary>
+public sealed class BattleHudTests
+{
+    static bool Drawn(MissionRun run, string text)
+    {
+        foreach (var item in run.Test.Drawn.Items2D)
+            if (item.Kind == Draw2DKind.Text && item.Text == text) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Fire_with_nothing_locked_says_no_target_and_fires_nothing()
+    {
+        using var run = new MissionRun(9, autoplay: false);
+        run.TakeCommand();
+        var sight = run.Ship.GetComponent<AcquireTarget>()!;
+        Assert.Null(sight.target);
+        Assert.False(run.O.Hud.NoTargetShowing);
+
+        run.Tap(Key.Space);
+
+        Assert.True(run.O.Hud.NoTargetShowing);
+        Assert.True(Drawn(run, "NO TARGET"));
+        Assert.True(run.O.Fire.GameObject.ActiveSelf, "no salvo left, the button stays");
+        run.Test.Seconds(BattleHud.NoTargetSeconds + 0.1f);
+        Assert.False(run.O.Hud.NoTargetShowing);
+        Assert.False(Drawn(run, "NO TARGET"));
+    }
+
+    [Fact]
+    public void The_pilot_s_hits_float_numbers_flash_the_hull_and_a_sinking_is_confirmed_by_name_and_counted()
+    {
+        using var run = new MissionRun(3, autoplay: true);
+        var hud = run.O.Hud;
+        Assert.Equal("SUNK  0 / 2", hud.ObjectiveLine);
+        Assert.Contains("%", hud.ObjectiveDetail);
+
+        // Until the first hit lands on a raider.
+        HudUnit? hit = null;
+        for (int i = 0; i < 60 * 60 && hit == null; i++)
+        {
+            run.Test.Frames(1);
+            foreach (var u in hud.Units)
+                if (u.Kind == HudUnitKind.Enemy && u.Health < u.StartHealth) hit = u;
+        }
+        Assert.NotNull(hit);
+        Assert.NotNull(hit!.Numbers);
+        Assert.Contains(hit.Numbers!.used, e => e.mText == "-10");
+        Assert.NotEqual(hit.PaintColor, hit.Paint!.Color);
+        // The salvo's other missiles land 0.15 s apart; a second later the hull is its own colour again.
+        run.Test.Seconds(1f);
+        Assert.Equal(hit.PaintColor, hit.Paint.Color);
+
+        HudUnit? sunk = null;
+        for (int i = 0; i < 60 * 120 && sunk == null; i++)
+        {
+            run.Test.Frames(1);
+            foreach (var u in hud.Units)
+                if (u.Ship is { shipDestroyed: true }) sunk = u;
+        }
+        Assert.NotNull(sunk);
+        Assert.Equal($"DESTROYER {sunk!.Label} SUNK", hud.Banner);
+        Assert.Equal("SUNK  1 / 2", hud.ObjectiveLine);
+        // The count shows at once; the director counts the wreck when it has gone down.
+        Assert.Equal(0, run.Director.EnemyShipsDestroyed);
+    }
+
+    [Fact]
+    public void The_locked_ship_is_bracketed_and_the_radar_and_compass_are_drawn()
+    {
+        using var run = new MissionRun(9, autoplay: true);
+        var sight = run.Ship.GetComponent<AcquireTarget>()!;
+        for (int i = 0; i < 60 * 30 && !sight.target; i++) run.Test.Frames(1);
+        Assert.NotNull(sight.target);
+        run.Test.Frames(1);
+        var hud = run.O.Hud;
+        Assert.NotNull(hud.Locked);
+        Assert.Equal(sight.target, hud.Locked!.Transform);
+        Assert.True(Drawn(run, hud.Locked.Label), "the lock's name over its brackets");
+        Assert.True(Drawn(run, "N"));
+        int heading = (int)MathF.Round(BattleHud.ViewHeading(run.O.MainCamera)) % 360;
+        Assert.True(Drawn(run, $"HDG {heading:000}"));
+    }
+}
