@@ -71,7 +71,7 @@ public sealed class Monkey
             {
                 scene = names[s];
                 // Each scene gets its own stream of input, so one scene's run replays without the others.
-                var monkey = new Monkey(HashCode.Combine(seed, Stable(scene)));
+                var monkey = new Monkey(unchecked(seed * 486187739 + Stable(scene)));
                 frame = 0;
                 while (frame < framesPerScene)
                 {
@@ -116,7 +116,7 @@ public sealed class Monkey
         return new Result(frames, names.Count, exceptions, errors, failure, visited);
     }
 
-    // string.GetHashCode differs between processes; a replay needs the same stream every time.
+    // string.GetHashCode and HashCode differ between processes; a replay needs the same stream every time.
     static int Stable(string s)
     {
         int h = 17;
