@@ -73,8 +73,10 @@ try
             HeadlessBench.Trace = Array.IndexOf(args, "--trace") >= 0;
             return HeadlessBench.Run(Arg("--scene", "main"), IntArg("--mission", 0), Math.Max(2, IntArg("--frames", 3600)), IntArg("--steady-from", 1200));
         case "firstframe":
+            StartBench.NoCodeWarmUp = Array.IndexOf(args, "--no-code-warmup") >= 0;
             return StartBench.FirstFrame();
         case "transitions":
+            StartBench.NoCodeWarmUp = Array.IndexOf(args, "--no-code-warmup") >= 0;
             return StartBench.Transitions();
         case "goals":
             return GoalsBench.Run(Math.Max(61, IntArg("--frames", 2000)), IntArg("--missions", 15), Arg("--only", "all"));
