@@ -7,6 +7,14 @@ public sealed class SeaHud : Behaviour
 {
     public SeaObjects? Objects;
 
+    static void Glow(Engine.Ui.Button b, bool ready)
+    {
+        var img = b.GetComponent<Engine.Ui.Image>();
+        if (img == null) return;
+        var want = ready ? MenuLook.Accent : MenuLook.Neutral;
+        if (img.Color != want) img.Color = want;
+    }
+
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
 
     protected override void LateUpdate()
@@ -18,13 +26,16 @@ public sealed class SeaHud : Behaviour
         o.SailFill.FillAmount = stats.sailHealth.X / stats.sailHealth.Y;
         o.HullFill.Color = o.HullFill.FillAmount > 0.3f ? MenuLook.Gain : MenuLook.Danger;
         int hull = (int)MathF.Ceiling(stats.health.X), sails = (int)MathF.Ceiling(stats.sailHealth.X);
-        if (hull != mHull) { mHull = hull; o.HullValue.Value = hull.ToString(); }
-        if (sails != mSails) { mSails = sails; o.SailValue.Value = sails.ToString(); }
+        if (hull != mHull) { mHull = hull; o.HullValue.Value = SeaNumbers.Text(hull); }
+        if (sails != mSails) { mSails = sails; o.SailValue.Value = SeaNumbers.Text(sails); }
         o.PortReady.FillAmount = SeaGunnery.Readiness(o.Player.PortCannons);
         o.StarboardReady.FillAmount = SeaGunnery.Readiness(o.Player.StarboardCannons);
+        // A battery that can fire a broadside glows in the action colour.
+        Glow(o.PortButton, o.PortReady.FillAmount >= 0.6f);
+        Glow(o.StarboardButton, o.StarboardReady.FillAmount >= 0.6f);
         var d = o.Director;
         int gold = SeaDirector.Gold;
-        if (gold != mGold) { mGold = gold; o.Gold.Value = gold.ToString(); }
+        if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
         if (d.Sunk != mSunk)
         {
             mSunk = d.Sunk;

@@ -61,6 +61,7 @@ public static partial class SeaScene
         root.AddComponent<SeaHover>().Highlight = hullGo;
 
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
+        s.HullCollider.Layer = ShipLayer;
         var hull = s.HullCollider.AddComponent<BoxCollider>();
         hull.Size = new Vector3(m.Beam * 0.95f, m.Freeboard + m.Draft * 0.6f, k.Length * 0.92f);
         s.HullCollider.AddComponent<ShipHull>();
@@ -74,6 +75,7 @@ public static partial class SeaScene
             var vis = Child(s.Rock, $"Sails {i + 1} Model");
             s.SailRenderers[i] = MeshRenderer.Add(vis, mesh, sailMat);
             var trig = Child(root, $"Sails {i + 1}");
+            trig.Layer = ShipLayer;
             var box = trig.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             var bnd = mesh.Bounds;
@@ -126,6 +128,13 @@ public static partial class SeaScene
         repairs.PerSecond = k.SailRepair;
         return s;
     }
+
+    /// <summary>
+    /// The layer of the ships' hull and sail colliders. Ships never touch each other through the
+    /// physics (the sea's bounds keep them apart), so their colliders ignore one another: no contact
+    /// checks between neighbouring ships every step.
+    /// </summary>
+    public const int ShipLayer = 12;
 
     static Mesh? s_barrelMesh;
     static readonly Prefab s_blast = new("sea blast", static () => SandboxScene.Explosion(Vector3.Zero));
