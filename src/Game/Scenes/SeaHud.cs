@@ -16,6 +16,8 @@ public sealed class SeaHud : Behaviour
     }
 
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
+    bool mMap;
+    GameObject? mControls;
 
     protected override void LateUpdate()
     {
@@ -45,5 +47,20 @@ public sealed class SeaHud : Behaviour
             o.Objective.Value = left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
         }
         if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
+        if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
+    }
+
+    /// <summary>On the trade map the batteries, the score and the sailing keys give way to the trade windows.</summary>
+    void ShowMap(SeaObjects o, bool map)
+    {
+        mMap = map;
+        mControls ??= o.Hud.Transform.Find("Controls")?.GameObject;
+        o.PortButton.GameObject.SetActive(!map);
+        o.StarboardButton.GameObject.SetActive(!map);
+        // The reload bars: their tracks, which hold the fills.
+        o.PortReady.Transform.Parent?.GameObject.SetActive(!map);
+        o.StarboardReady.Transform.Parent?.GameObject.SetActive(!map);
+        o.Sunk.Transform.Parent?.GameObject.SetActive(!map);
+        mControls?.SetActive(!map);
     }
 }
