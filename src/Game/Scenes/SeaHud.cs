@@ -33,8 +33,9 @@ public sealed class SeaHud : Behaviour
         o.PortReady.FillAmount = SeaGunnery.Readiness(o.Player.PortCannons);
         o.StarboardReady.FillAmount = SeaGunnery.Readiness(o.Player.StarboardCannons);
         // A battery that can fire a broadside glows in the action colour.
-        Glow(o.PortButton, o.PortReady.FillAmount >= 0.6f);
-        Glow(o.StarboardButton, o.StarboardReady.FillAmount >= 0.6f);
+        bool afloat = !stats.mDestroyed && o.Director.Outcome == SeaOutcome.Undecided;
+        Glow(o.PortButton, afloat && o.PortReady.FillAmount >= 0.6f);
+        Glow(o.StarboardButton, afloat && o.StarboardReady.FillAmount >= 0.6f);
         var d = o.Director;
         int gold = SeaDirector.Gold;
         if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }

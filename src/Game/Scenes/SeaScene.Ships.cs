@@ -61,7 +61,9 @@ public static partial class SeaScene
         root.AddComponent<SeaHover>().Highlight = hullGo;
 
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
-        s.HullCollider.Layer = ShipLayer;
+        // The player's own colliders fill the middle of the view: the pointer looks through them.
+        int layer = player ? Layers.IgnoreRaycast : ShipLayer;
+        s.HullCollider.Layer = layer;
         var hull = s.HullCollider.AddComponent<BoxCollider>();
         hull.Size = new Vector3(m.Beam * 0.95f, m.Freeboard + m.Draft * 0.6f, k.Length * 0.92f);
         s.HullCollider.AddComponent<ShipHull>();
@@ -75,7 +77,7 @@ public static partial class SeaScene
             var vis = Child(s.Rock, $"Sails {i + 1} Model");
             s.SailRenderers[i] = MeshRenderer.Add(vis, mesh, sailMat);
             var trig = Child(root, $"Sails {i + 1}");
-            trig.Layer = ShipLayer;
+            trig.Layer = layer;
             var box = trig.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             var bnd = mesh.Bounds;

@@ -59,6 +59,7 @@ public static partial class SeaScene
     {
         if (Layers.LayerToName(ShipLayer).Length == 0) Layers.SetName(ShipLayer, "SeaShip");
         Physics.IgnoreLayerCollision(ShipLayer, ShipLayer);
+        Physics.IgnoreLayerCollision(ShipLayer, Layers.IgnoreRaycast);
         var o = new SeaObjects { Data = data };
         Last = o;
         World(o);
