@@ -117,6 +117,11 @@ public static partial class SeaScene
         var damage = root.AddComponent<SeaDamage>();
         damage.Ship = s;
         damage.Blast = s_blast;
+        var boom = root.AddComponent<AudioSource>();
+        boom.PlayOnAwake = false;
+        boom.Clip = GameSounds.Explosion;
+        boom.Mute = LaunchSettings.Mute;
+        damage.Sound = boom;
         damage.Stages = new GameObject?[2];
         for (int i = 0; i < 2; i++)
         {

@@ -89,6 +89,8 @@ public sealed class SeaShipBars : Behaviour
             if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, -1f);
             float k = MathF.Min((w * 0.5f - 34f) / MathF.Max(1e-3f, MathF.Abs(dir.X)), (h * 0.5f - 34f) / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
             Vector2 at = new Vector2(w * 0.5f, h * 0.5f) + dir * k;
+            // Clear of the HUD cards along the top and the batteries along the bottom.
+            at.Y = Math.Clamp(at.Y, 170f, h - 120f);
             int dist = (int)(SeaTactics.Flat(me, e.Root.Transform.Position) / 10f) * 10;
             if (dist != mDistanceShown[i]) { mDistanceShown[i] = dist; mDistanceText[i] = SeaNumbers.Text(dist); }
             Gui.Color = MarkColor;
