@@ -40,9 +40,17 @@ public sealed class SeaSkirmishTests
         // It sinks with its animation, then the card; the ship is removed.
         Assert.True(s.O.Player.Model.GetComponent<Animation>()!.IsPlaying);
         s.Test.Seconds(8f);
+        Assert.False(s.O.Player.Root);
         Assert.True(s.O.ResultPanel.ActiveSelf);
         Assert.Equal("YOUR SHIP IS SUNK", s.O.ResultTitle.Value);
-        Assert.False(s.O.Player.Root);
+        // The trade map's switch and the town names give the card the screen; leaving brings the names back.
+        var map = GameObject.FindObjectOfType<TradeMap>();
+        Assert.True(map == null || !map.canSail);
+        Assert.Equal(0f, TownName.maxDistance);
+        s.O.Menu.Press();
+        s.Test.Frames(2);
+        Assert.True(TownName.maxDistance > 0f);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
     }
 
     [Fact]
