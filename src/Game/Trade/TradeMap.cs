@@ -30,6 +30,9 @@ public sealed class TradeMap : Behaviour
 
     OnGUICallback? mDraw;
     Town? mHover;
+    // The scene's own fog, put back when the map gives way to the ship.
+    float mFogStart, mFogEnd;
+    bool mFogPushed;
     readonly Dictionary<Town, string> mHoverText = new();
     StrategicCamera.OnClick? mOnClick;
     GuiStyle? mGoldStyle, mHintStyle, mHoverStyle;
@@ -52,6 +55,7 @@ public sealed class TradeMap : Behaviour
     protected override void OnDestroy()
     {
         if (mDraw != null) Config.Instance?.onGUI.Remove(mDraw);
+        SetMapFog(false);
         // The world's scale set these; the next scene starts from the defaults.
         TradeRoute.ribbonHalfWidth = 0.15f;
         TradeRoute.ribbonLift = 0f;
@@ -72,6 +76,26 @@ public sealed class TradeMap : Behaviour
             TradeRouteCreator.Instance?.Abandon();
         }
         map.Enabled = !map.Enabled;
+        SetMapFog(map.Enabled);
+    }
+
+    /// <summary>The map is seen from far above: the sailing view's fog would wash it out.</summary>
+    void SetMapFog(bool onMap)
+    {
+        if (onMap && !mFogPushed)
+        {
+            mFogStart = RenderSettings.FogStart;
+            mFogEnd = RenderSettings.FogEnd;
+            RenderSettings.FogStart = MathF.Max(mFogStart, 900f);
+            RenderSettings.FogEnd = MathF.Max(mFogEnd, 2200f);
+            mFogPushed = true;
+        }
+        else if (!onMap && mFogPushed)
+        {
+            RenderSettings.FogStart = mFogStart;
+            RenderSettings.FogEnd = mFogEnd;
+            mFogPushed = false;
+        }
     }
 
     protected override void Update()
