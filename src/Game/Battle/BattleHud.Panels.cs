@@ -16,9 +16,9 @@ public sealed partial class BattleHud
     static readonly Color RadarFill = new(0.03f, 0.08f, 0.14f, 0.72f);
     static readonly Color ReloadOrange = new(0.98f, 0.55f, 0.16f);
     static readonly Color RadarLine = new(0.45f, 0.75f, 0.95f, 0.35f);
-    int mShownHeading = -1;
-    string mHeadingText = "";
-    int mShownReload = -1;
+    // Texts made once each and kept: the view's headings, the reload's tenths.
+    static readonly string?[] s_headings = new string?[360];
+    static readonly string?[] s_tenths = new string?[100];
     string mReloadText = "";
 
     /// <summary>The view's heading in degrees, 0 north (+Z), clockwise.</summary>
@@ -88,12 +88,7 @@ public sealed partial class BattleHud
             Centred(list, s_cardinals[i], c.X + q.X, c.Y + q.Y - 8f * k, (i == 0 ? 16f : 13f) * k, col, true);
         }
         int hdg = (int)MathF.Round(heading) % 360;
-        if (hdg != mShownHeading)
-        {
-            mShownHeading = hdg;
-            mHeadingText = $"HDG {hdg:000}";
-        }
-        Centred(list, mHeadingText, c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
+        Centred(list, s_headings[hdg] ??= $"HDG {hdg:000}", c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
     }
 
     void DrawObjective(DrawList list, float k)
@@ -128,7 +123,7 @@ public sealed partial class BattleHud
             // The salvo is out: the ring fills as missiles come home (four bring the button back).
             f = Mathf.Clamp01(launcher.missilesDisabled / (float)FireMissile.ResetsPerRefresh) * 0.25f;
             caption = "IN FLIGHT";
-            if (mShownReload != -2) { mShownReload = -2; mReloadText = ""; }
+            mReloadText = "";
         }
         else
         {
@@ -136,12 +131,8 @@ public sealed partial class BattleHud
             float total = MathF.Max(0.01f, launcher.refreshTime);
             f = 0.25f + 0.75f * Mathf.Clamp01(t / total);
             caption = "RELOAD";
-            int tenths = (int)MathF.Ceiling(MathF.Max(0f, total - t) * 10f);
-            if (tenths != mShownReload)
-            {
-                mShownReload = tenths;
-                mReloadText = $"{tenths / 10}.{tenths % 10}";
-            }
+            int tenths = Math.Clamp((int)MathF.Ceiling(MathF.Max(0f, total - t) * 10f), 0, 99);
+            mReloadText = s_tenths[tenths] ??= $"{tenths / 10}.{tenths % 10}";
         }
         list.Ring(c, r - 4f * k, 8f * k, ReloadOrange, -90f, -90f + 360f * f);
         Centred(list, caption, c.X, c.Y - 18f * k, 14f * k, Palette.TextDim, true);
