@@ -65,6 +65,18 @@ public sealed partial class BattleHud
                 list.Rect(new Rect(c.X + q.X - dot, c.Y + q.Y - dot, dot * 2f, dot * 2f), col);
             else list.Circle(c + q, dot, col);
             if (u == mLocked) list.Ring(c + q, dot + 2f * k, 1.5f * k, Palette.Text);
+            // Where a runner must not get to (missions 9 and 13): a cross on its goal.
+            if (mMission is 9 or 13 && u.Kind == HudUnitKind.Enemy && u.Ship)
+            {
+                var g = u.Ship!.RandomGeneratedPOS;
+                var gq = new Vector2(Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), right), -Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), fwd)) * (r / RadarRange);
+                float gl = gq.Length();
+                if (gl > r - 5f * k) gq *= (r - 5f * k) / gl;
+                var gc = c + gq;
+                float x = 3.5f * k;
+                list.Line(gc + new Vector2(-x, -x), gc + new Vector2(x, x), 1.5f * k, GoalGold);
+                list.Line(gc + new Vector2(-x, x), gc + new Vector2(x, -x), 1.5f * k, GoalGold);
+            }
         }
 
         // The player's ship at the centre, pointing along its heading.
