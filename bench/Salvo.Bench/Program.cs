@@ -9,7 +9,7 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     Console.WriteLine("       Salvo.Bench foundation [--keys K] [--samples S] [--entries E] [--frames F]");
     Console.WriteLine("       Salvo.Bench physics [--steps S] [--warmup W]");
     Console.WriteLine("       Salvo.Bench drawlist [--scene NAME] [--frames F] [--warmup W]");
-    Console.WriteLine("       Salvo.Bench trade [--ships N] [--frames F] [--warmup W]");
+    Console.WriteLine("       Salvo.Bench trade [--ships N] [--open] [--frames F] [--warmup W]");
     Console.WriteLine("       Salvo.Bench window [--scene NAME] [--mission N] [--size WxH] [--frames F] [--fixed] [--screenshot FILE]");
     Console.WriteLine("       Salvo.Bench headless [--scene NAME] [--mission N] [--frames F] [--steady-from S]");
     Console.WriteLine("       Salvo.Bench firstframe | transitions");
@@ -57,6 +57,7 @@ try
             return DrawListBench.Run(Arg("--scene", "sandbox"), Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 120));
         case "trade":
             TradeBenchScene.Ships = IntArg("--ships", 1000);
+            TradeBenchScene.OpenTown = Array.IndexOf(args, "--open") >= 0;
             return FrameBench.Run(TradeBenchScene.Name, Math.Max(1, IntArg("--frames", 600)), IntArg("--warmup", 1500));
         case "window":
         {
@@ -72,8 +73,10 @@ try
             HeadlessBench.Trace = Array.IndexOf(args, "--trace") >= 0;
             return HeadlessBench.Run(Arg("--scene", "main"), IntArg("--mission", 0), Math.Max(2, IntArg("--frames", 3600)), IntArg("--steady-from", 1200));
         case "firstframe":
+            StartBench.NoCodeWarmUp = Array.IndexOf(args, "--no-code-warmup") >= 0;
             return StartBench.FirstFrame();
         case "transitions":
+            StartBench.NoCodeWarmUp = Array.IndexOf(args, "--no-code-warmup") >= 0;
             return StartBench.Transitions();
         case "goals":
             return GoalsBench.Run(Math.Max(61, IntArg("--frames", 2000)), IntArg("--missions", 15), Arg("--only", "all"));

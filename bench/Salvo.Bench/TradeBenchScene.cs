@@ -15,6 +15,8 @@ public static class TradeBenchScene
 
     /// <summary>How many trade ships the next build puts to sea; they join two a frame, so warm up past Ships / 2 frames.</summary>
     public static int Ships = 1000;
+    /// <summary>Opens the first town's windows once the fleet is at sea (the GUI's share of the frame).</summary>
+    public static bool OpenTown;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -69,6 +71,7 @@ public static class TradeBenchScene
                 pending[mNext].route.AssignShip(pending[mNext].ship);
             if (mNext < pending.Count) return;
             pending.Clear();
+            if (OpenTown && Town.list.Count > 0) Town.list[0].showInfo = true;
             Enabled = false;
         }
     }

@@ -20,6 +20,7 @@ public static class WindowBench
             Console.Error.WriteLine($"bench: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneManager.SceneNames)}");
             return 2;
         }
+        StartBench.WarmCode();
         LaunchSettings.Mission = mission;
         LaunchSettings.Autoplay = true;
         LaunchSettings.Mute = true;

@@ -69,6 +69,9 @@ public static class Program
         if (o.Headless) platform = new HeadlessPlatform();
         else
         {
+            // While the window opens and the menu builds, worker threads compile the game's code.
+            CodeWarmUp.Start(4, typeof(GameScenes).Assembly, typeof(GameHost).Assembly, typeof(RaylibPlatformFactory).Assembly);
+            ContentWarmUp.Start();
             var window = RaylibPlatformFactory.TryCreate(
                 new WindowSettings(o.Width, o.Height, o.FullScreen, o.Fps, o.Mute, o.Stats), out string error);
             platform = window ?? throw new StartupException(error);

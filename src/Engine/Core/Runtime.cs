@@ -128,12 +128,14 @@ internal static partial class Runtime
         // Wake parent first: walk each created root's tree.
         var created = s_deferred.ToArray();
         s_deferred.Clear();
+        // A set: a scene build creates thousands of objects, and each looks up its parents.
+        var createdSet = new HashSet<GameObject>(created);
         var roots = new HashSet<GameObject>();
         foreach (var go in created)
         {
             if (go.IsDestroyed) continue;
             var t = go.Transform;
-            while (t.Parent != null && created.Contains(t.Parent.GameObject)) t = t.Parent;
+            while (t.Parent != null && createdSet.Contains(t.Parent.GameObject)) t = t.Parent;
             roots.Add(t.GameObject);
         }
         foreach (var go in created)

@@ -13,7 +13,8 @@ namespace Salvo.Engine;
 /// contact methods are never compiled ahead) and the engine's own pair test on the spot: a step of
 /// tens of milliseconds. This plays such a battle once in a scratch world on a worker thread, so
 /// that code is compiled before the player fires. Jitter keeps its per-step scratch state per
-/// thread, and nothing here touches the engine's world.
+/// thread, and nothing here touches the engine's world. The scratch bodies are made on the calling
+/// thread before the game makes any, so the game's bodies get the same ids in every run.
 /// </summary>
 internal static class PhysicsWarmUp
 {
@@ -24,18 +25,25 @@ internal static class PhysicsWarmUp
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        s_task = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Scratch scratch;
+        try { scratch = new Scratch(); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"physics warm-up left out: {e.Message}");
+            return;
+        }
+        s_task = Task.Factory.StartNew(() => Run(scratch), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Waits for the warm-up (for measurements that must not overlap it).</summary>
     public static void Wait() => s_task?.Wait();
 
-    static void Run()
+    static void Run(Scratch scratch)
     {
         try
         {
             PrepareEngine();
-            Battle();
+            scratch.Battle();
         }
         catch (Exception e)
         {
@@ -80,87 +88,96 @@ internal static class PhysicsWarmUp
         }
     }
 
-    static void Battle()
+    /// <summary>Ships, rocks, a reef of triangles, a hull, and missiles to fly into them.</summary>
+    sealed class Scratch
     {
-        var world = new World { Gravity = new JVector(0f, -9.81f, 0f) };
-        var filter = new ScratchFilter();
-        world.BroadPhaseFilter = filter;
-        int hits = 0;
-        Action<Arbiter> onHit = arb =>
+        const int Ships = 8, Missiles = 24;
+        readonly World _world = new() { Gravity = new JVector(0f, -9.81f, 0f) };
+        readonly ScratchFilter _filter = new();
+        readonly RigidBody[] _ships = new RigidBody[Ships];
+        readonly RigidBody[] _missiles = new RigidBody[Missiles];
+        readonly RigidBody _reef, _hull;
+        int _hits;
+
+        public Scratch()
         {
-            ref var c = ref arb.Handle.Data;
-            if ((c.UsageMask & ContactData.MaskContactAll) != 0 && c.Contact0.Normal.LengthSquared() >= 0f) hits++;
-        };
-        try
-        {
-            const int Ships = 8;
-            var ships = new RigidBody[Ships];
+            _world.BroadPhaseFilter = _filter;
             for (int i = 0; i < Ships; i++)
             {
-                var s = world.CreateRigidBody();
+                var s = _world.CreateRigidBody();
                 s.AddShape(new BoxShape(4f, 3f, 20f), MassInertiaUpdateMode.Preserve);
                 s.AddShape(new TransformedShape(new BoxShape(3f, 4f, 4f), new JVector(0f, 3f, 2f)), MassInertiaUpdateMode.Preserve);
                 s.AddShape(new TransformedShape(new SphereShape(1f), new JVector(0f, 6f, -4f)), MassInertiaUpdateMode.Preserve);
                 s.MotionType = MotionType.Kinematic;
                 s.Position = new JVector(i * 30f, 0f, 40f);
-                ships[i] = s;
+                _ships[i] = s;
             }
-            var rock = world.CreateRigidBody();
+            var rock = _world.CreateRigidBody();
             rock.AddShape(new BoxShape(6f, 4f, 6f), MassInertiaUpdateMode.Preserve);
             rock.Position = new JVector(0f, 0f, 40f);
             rock.MotionType = MotionType.Static;
             var reefMesh = new TriangleMesh(new JVector[] { new(-20f, 0f, -20f), new(20f, 0f, -20f), new(20f, 0f, 20f), new(-20f, 0f, 20f) }, new[] { 0, 1, 2, 0, 2, 3 }, true);
-            var reef = world.CreateRigidBody();
-            reef.AddShapes(TriangleShape.CreateAllShapes(reefMesh), MassInertiaUpdateMode.Preserve);
-            reef.Position = new JVector(120f, -2f, 40f);
-            reef.MotionType = MotionType.Static;
-            var hull = world.CreateRigidBody();
-            hull.AddShape(new PointCloudShape(new JVector[] { new(-1f, -1f, -1f), new(1f, -1f, -1f), new(0f, 1f, -1f), new(0f, 0f, 1f) }), MassInertiaUpdateMode.Preserve);
-            hull.Position = new JVector(60f, 0f, 40f);
-            hull.MotionType = MotionType.Kinematic;
-
-            const int Missiles = 24;
-            var missiles = new RigidBody[Missiles];
+            _reef = _world.CreateRigidBody();
+            _reef.AddShapes(TriangleShape.CreateAllShapes(reefMesh), MassInertiaUpdateMode.Preserve);
+            _reef.Position = new JVector(120f, -2f, 40f);
+            _reef.MotionType = MotionType.Static;
+            _hull = _world.CreateRigidBody();
+            _hull.AddShape(new PointCloudShape(new JVector[] { new(-1f, -1f, -1f), new(1f, -1f, -1f), new(0f, 1f, -1f), new(0f, 0f, 1f) }), MassInertiaUpdateMode.Preserve);
+            _hull.Position = new JVector(60f, 0f, 40f);
+            _hull.MotionType = MotionType.Kinematic;
+            Action<Arbiter> onHit = OnHit;
             for (int m = 0; m < Missiles; m++)
             {
-                var b = world.CreateRigidBody();
+                var b = _world.CreateRigidBody();
                 b.AddShape(m % 3 == 0 ? new SphereShape(0.3f) : new TransformedShape(new CapsuleShape(0.15f, 0.9f), JVector.Zero, JMatrix.CreateRotationX(MathF.PI / 2f)));
                 b.AffectedByGravity = false;
                 b.Damping = (0f, 0f);
                 b.EnableCcd = m % 2 == 0;
                 b.BeginCollide += onHit;
                 b.EndCollide += onHit;
-                missiles[m] = b;
-            }
-            var tree = world.DynamicTree;
-            for (int step = 0; step < 150; step++)
-            {
-                // Launch each missile again every 30 steps, fast enough that some must be swept.
-                for (int m = 0; m < Missiles; m++)
-                {
-                    if ((step + m) % 30 != 0) continue;
-                    var b = missiles[m];
-                    var target = m % 4 == 3 ? reef.Position : m % 4 == 2 ? hull.Position : ships[m % Ships].Position;
-                    b.Position = target + new JVector(0f, 1f + m % 3, -60f);
-                    var dir = target - b.Position;
-                    dir = JVector.Normalize(dir);
-                    b.Velocity = dir * (m % 2 == 0 ? 150f : 60f);
-                }
-                for (int i = 0; i < Ships; i++)
-                {
-                    ships[i].Position = new JVector(i * 30f + MathF.Sin(step * 0.05f) * 3f, 0f, 40f);
-                    ships[i].Orientation = JQuaternion.CreateRotationY(step * 0.01f);
-                }
-                hull.Position = new JVector(60f + step * 0.05f, 0f, 40f);
-                world.Step(0.02f, false);
-                tree.RayCast(new JVector(0f, 2f, -50f), JVector.UnitZ, 500f, null, null, out _, out _, out _);
-                tree.SweepCastSphere(0.5f, new JVector(0f, 2f, -50f), JVector.UnitZ, 500f, null, null, out _, out _, out _, out _, out _);
+                _missiles[m] = b;
             }
         }
-        finally
+
+        void OnHit(Arbiter arb)
         {
-            world.Dispose();
+            ref var c = ref arb.Handle.Data;
+            if ((c.UsageMask & ContactData.MaskContactAll) != 0 && c.Contact0.Normal.LengthSquared() >= 0f) _hits++;
         }
-        if (hits + filter.Tested < 0) Log.Warning("physics warm-up saw no contacts");
+
+        public void Battle()
+        {
+            try
+            {
+                var tree = _world.DynamicTree;
+                for (int step = 0; step < 150; step++)
+                {
+                    // Launch each missile again every 30 steps, fast enough that some must be swept.
+                    for (int m = 0; m < Missiles; m++)
+                    {
+                        if ((step + m) % 30 != 0) continue;
+                        var b = _missiles[m];
+                        var target = m % 4 == 3 ? _reef.Position : m % 4 == 2 ? _hull.Position : _ships[m % Ships].Position;
+                        b.Position = target + new JVector(0f, 1f + m % 3, -60f);
+                        var dir = JVector.Normalize(target - b.Position);
+                        b.Velocity = dir * (m % 2 == 0 ? 150f : 60f);
+                    }
+                    for (int i = 0; i < Ships; i++)
+                    {
+                        _ships[i].Position = new JVector(i * 30f + MathF.Sin(step * 0.05f) * 3f, 0f, 40f);
+                        _ships[i].Orientation = JQuaternion.CreateRotationY(step * 0.01f);
+                    }
+                    _hull.Position = new JVector(60f + step * 0.05f, 0f, 40f);
+                    _world.Step(0.02f, false);
+                    tree.RayCast(new JVector(0f, 2f, -50f), JVector.UnitZ, 500f, null, null, out _, out _, out _);
+                    tree.SweepCastSphere(0.5f, new JVector(0f, 2f, -50f), JVector.UnitZ, 500f, null, null, out _, out _, out _, out _, out _);
+                }
+            }
+            finally
+            {
+                _world.Dispose();
+            }
+            if (_hits + _filter.Tested < 0) Log.Warning("physics warm-up saw no contacts");
+        }
     }
 }

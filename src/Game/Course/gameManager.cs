@@ -45,15 +45,16 @@ public class gameManager : Behaviour
         if (gm == this) gm = null;
     }
 
-    /// <summary>The chosen ship's vehicle, or null when the number names none.</summary>
+    /// <summary>The chosen ship's vehicle; a saved number that names none sails the first ship rather than nothing.</summary>
     public GameObject? SelectedVehicle =>
-        selectedCar >= 1 && selectedCar <= CARS.Length ? CARS[selectedCar - 1] : null;
+        selectedCar >= 1 && selectedCar <= CARS.Length ? CARS[selectedCar - 1] : CARS.Length > 0 ? CARS[0] : null;
 
     public void StartGame()
     {
+        if (selectedCar < 1 || selectedCar > CARS.Length)
+            Log.Warning($"course: the saved ship number {selectedCar} names no ship; ship 1 sails");
         var car = SelectedVehicle;
         if (car) car!.SetActive(true);
-        else Log.Warning($"course: ship {selectedCar} has no vehicle");
         foreach (var b in AllCanvasButtons)
             if (b) b.SetActive(true);
     }

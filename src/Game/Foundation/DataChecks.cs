@@ -66,7 +66,7 @@ public static class DataChecks
             var kind = FileCheck.KindOf(entry);
             string shown = Path.GetRelativePath(root, entry).Replace(Path.DirectorySeparatorChar, '/');
             if (kind == FileKind.Special) problems.Add($"{shown}: is {FileCheck.Describe(kind)}, not a data file");
-            else if (kind == FileKind.Directory) SpecialFiles(root, entry, problems);
+            else if (kind == FileKind.Directory && new DirectoryInfo(entry).LinkTarget == null) SpecialFiles(root, entry, problems); // a linked folder could loop
         }
     }
 

@@ -9,7 +9,7 @@ namespace Salvo.Game;
 /// steers round the next rock, and holds or taps keys: Enter for the objectives and the result
 /// panels, W to cruise, A/D for the rudder. It never calls the game directly.
 /// </summary>
-public sealed class CoursePilot : Behaviour
+public sealed class CoursePilot : KeyPilot
 {
     public const float ReadSeconds = 0.6f;
     public const float ResultSeconds = 4f;
@@ -20,10 +20,6 @@ public sealed class CoursePilot : Behaviour
     public const float RockHorizon = 70f;
 
     CourseObjects? mO;
-    readonly bool[] mWant = new bool[(int)Key.Count];
-    readonly bool[] mSent = new bool[(int)Key.Count];
-    Action<InputState>? mFeed;
-    GameHost? mHost;
     float mPanelSeconds, mResultSeconds;
 
     public static CoursePilot Board(CourseObjects o)
@@ -33,36 +29,9 @@ public sealed class CoursePilot : Behaviour
         return p;
     }
 
-    protected override void OnEnable()
+    protected override void Decide()
     {
-        mHost = GameHost.Current;
-        if (mHost == null) return;
-        mFeed ??= Feed;
-        mHost.InputFeed = mFeed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (mHost != null && mHost.InputFeed == mFeed) mHost.InputFeed = null;
-        mHost = null;
-    }
-
-    void Feed(InputState state)
-    {
-        Array.Clear(mWant);
         if (mO != null) Decide(mO);
-        for (int k = 1; k < mWant.Length; k++)
-        {
-            if (mWant[k]) state.SetKey((Key)k, true);
-            mSent[k] = mWant[k];
-        }
-    }
-
-    void Hold(Key k) => mWant[(int)k] = true;
-
-    void Tap(Key k)
-    {
-        if (!mSent[(int)k]) mWant[(int)k] = true;
     }
 
     void Decide(CourseObjects o)
@@ -105,7 +74,7 @@ public sealed class CoursePilot : Behaviour
         var c = ship.GameObject.GetComponent<ShipController>();
         if (!c) return;
         // Ahead is a toggle: one press held until the throttle is full, then let go to cruise.
-        if (mSent[(int)Key.W] && c!.YParameter < 1f) Hold(Key.W);
+        if (Sent(Key.W) && c!.YParameter < 1f) Hold(Key.W);
         else if (!o.Helm.IsCruising) Tap(Key.W);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Salvo.Engine;
 
 namespace Salvo.Game;
@@ -13,14 +12,7 @@ public static class CourseRun
 
     public readonly record struct Result(int Level, MissionOutcome Outcome, float Seconds)
     {
-        public string Line => Outcome switch
-        {
-            MissionOutcome.Won => $"course {Level}: won in {Whole(Seconds)} s",
-            MissionOutcome.Lost => $"course {Level}: lost in {Whole(Seconds)} s",
-            _ => $"course {Level}: undecided after {Whole(Seconds)} s",
-        };
-
-        static string Whole(float s) => MathF.Round(s).ToString("0", CultureInfo.InvariantCulture);
+        public string Line => AutoplayRuns.Line($"course {Level}", Outcome, Seconds);
     }
 
     /// <summary>Won once the finish is reached, lost once the failure is shown; undecided before.</summary>

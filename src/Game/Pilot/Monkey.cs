@@ -5,7 +5,7 @@ namespace Salvo.Game;
 
 /// <summary>
 /// A seeded random player: in every registered scene it holds and taps keys (the game's own more
-/// often), moves the pointer, clicks, drags and turns the wheel, through the same input path the
+/// often), moves the pointer, clicks, drags, turns the wheel and (some runs) works a gamepad, through the same input path the
 /// autoplay pilot uses, and follows whatever scene the input leads to. A run fails on an exception or
 /// an error line in the log; the failure names the seed, the scene and the frame, so it can be replayed.
 /// </summary>
@@ -30,6 +30,9 @@ public sealed class Monkey
     readonly Random _rng;
     readonly int[] _keyFrames = new int[(int)Key.Count];
     readonly int[] _buttonFrames = new int[3];
+    readonly int[] _padFrames = new int[(int)GamepadButton.LeftStickUp];
+    readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
+    bool _pad;
     Vector2 _pointer;
     Vector2 _dragStep;
     readonly Action<InputState> _feed;
@@ -68,7 +71,7 @@ public sealed class Monkey
             {
                 scene = names[s];
                 // Each scene gets its own stream of input, so one scene's run replays without the others.
-                var monkey = new Monkey(HashCode.Combine(seed, Stable(scene)));
+                var monkey = new Monkey(unchecked(seed * 486187739 + Stable(scene)));
                 frame = 0;
                 while (frame < framesPerScene)
                 {
@@ -113,7 +116,7 @@ public sealed class Monkey
         return new Result(frames, names.Count, exceptions, errors, failure, visited);
     }
 
-    // string.GetHashCode differs between processes; a replay needs the same stream every time.
+    // string.GetHashCode and HashCode differ between processes; a replay needs the same stream every time.
     static int Stable(string s)
     {
         int h = 17;
@@ -125,6 +128,9 @@ public sealed class Monkey
     {
         Array.Clear(_keyFrames);
         Array.Clear(_buttonFrames);
+        Array.Clear(_padFrames);
+        Array.Clear(_padAxes);
+        _pad = _rng.Next(3) == 0; // a third of the runs have a gamepad plugged in
         _pointer = new Vector2(platform.ScreenWidth * 0.5f, platform.ScreenHeight * 0.5f);
         _dragStep = Vector2.Zero;
     }
@@ -169,5 +175,26 @@ public sealed class Monkey
         }
 
         if (r.NextDouble() < 0.03) state.Wheel = r.Next(2) == 0 ? -(1 + r.Next(3)) : 1 + r.Next(3);
+
+        if (_pad) FeedPad(state, r);
+    }
+
+    // Buttons tapped and held, sticks and triggers pushed and let go.
+    void FeedPad(InputState state, Random r)
+    {
+        state.GamepadConnected = true;
+        if (r.NextDouble() < 0.06) _padFrames[1 + r.Next(_padFrames.Length - 1)] = 1 + r.Next(r.Next(4) == 0 ? 30 : 3);
+        for (int b = 1; b < _padFrames.Length; b++)
+        {
+            if (_padFrames[b] <= 0) continue;
+            state.SetGamepadButton((GamepadButton)b, true);
+            _padFrames[b]--;
+        }
+        if (r.NextDouble() < 0.05)
+        {
+            int a = r.Next(_padAxes.Length);
+            _padAxes[a] = r.Next(3) == 0 ? 0f : (float)(r.NextDouble() * 2.0 - 1.0);
+        }
+        for (int a = 0; a < _padAxes.Length; a++) state.SetGamepadAxis((GamepadAxis)a, _padAxes[a]);
     }
 }

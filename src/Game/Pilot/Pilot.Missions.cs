@@ -82,7 +82,7 @@ public sealed partial class Pilot
             int i = mEnemies.IndexOf(mTarget);
             AimAt(o, ship, mSightVolumes[i].Position);
             FireAt(o, shipGo, mTarget.Transform);
-            if (ready && mWant[(int)Key.Space]) mCommitted = true;
+            if (ready && Wanted(Key.Space)) mCommitted = true;
         }
 
         Vector3? goal = Goal(gm, ship);

@@ -9,7 +9,7 @@ namespace Salvo.Game;
 /// goal are) and holds or taps keys: Enter for the objectives, Tab to skip the intro, W/S/A/D to sail,
 /// Q/E to swing the view (and so the sight) and Space to fire. It never calls the game directly.
 /// </summary>
-public sealed partial class Pilot : Behaviour
+public sealed partial class Pilot : KeyPilot
 {
     /// <summary>Seconds the pilot reads the objectives before it confirms them.</summary>
     public const float ReadSeconds = 0.6f;
@@ -27,10 +27,6 @@ public sealed partial class Pilot : Behaviour
     public const float CourseTolerance = 3f;
 
     BattleObjects? mO;
-    readonly bool[] mWant = new bool[(int)Key.Count];
-    readonly bool[] mSent = new bool[(int)Key.Count];
-    Action<InputState>? mFeed;
-    GameHost? mHost;
     float mPanelSeconds;
     float mResultSeconds;
 
@@ -42,38 +38,9 @@ public sealed partial class Pilot : Behaviour
         return p;
     }
 
-    protected override void OnEnable()
+    protected override void Decide()
     {
-        mHost = GameHost.Current;
-        if (mHost == null) return;
-        mFeed ??= Feed;
-        mHost.InputFeed = mFeed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (mHost != null && mHost.InputFeed == mFeed) mHost.InputFeed = null;
-        mHost = null;
-    }
-
-    /// <summary>The pilot's hands on the keyboard: what it wants held this frame joins what a person holds.</summary>
-    void Feed(InputState state)
-    {
-        Array.Clear(mWant);
         if (mO != null) Decide(mO);
-        for (int k = 1; k < mWant.Length; k++)
-        {
-            if (mWant[k]) state.SetKey((Key)k, true);
-            mSent[k] = mWant[k];
-        }
-    }
-
-    void Hold(Key k) => mWant[(int)k] = true;
-
-    /// <summary>Down for one frame; a key held last frame must be let go first.</summary>
-    void Tap(Key k)
-    {
-        if (!mSent[(int)k]) mWant[(int)k] = true;
     }
 
     void Decide(BattleObjects o)
@@ -162,7 +129,7 @@ public sealed partial class Pilot : Behaviour
         bool cruising = !gm.stopShip && c.YParameter > 0f;
         // Forward is a toggle: one press held until the throttle is full, then let go to cruise.
         // A hard turn comes first, on the spot.
-        if (mSent[(int)Key.W] && c.YParameter < 1f) Hold(Key.W);
+        if (Sent(Key.W) && c.YParameter < 1f) Hold(Key.W);
         else if (!cruising && MathF.Abs(err) < 60f) Tap(Key.W);
     }
 

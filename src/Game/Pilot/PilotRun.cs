@@ -1,4 +1,3 @@
-using System.Globalization;
 using Salvo.Engine;
 
 namespace Salvo.Game;
@@ -14,14 +13,7 @@ public static class PilotRun
 
     public readonly record struct Result(int Mission, MissionOutcome Outcome, float Seconds)
     {
-        public string Line => Outcome switch
-        {
-            MissionOutcome.Won => $"mission {Mission}: won in {Whole(Seconds)} s",
-            MissionOutcome.Lost => $"mission {Mission}: lost in {Whole(Seconds)} s",
-            _ => $"mission {Mission}: undecided after {Whole(Seconds)} s",
-        };
-
-        static string Whole(float s) => MathF.Round(s).ToString("0", CultureInfo.InvariantCulture);
+        public string Line => AutoplayRuns.Line($"mission {Mission}", Outcome, Seconds);
     }
 
     /// <summary>

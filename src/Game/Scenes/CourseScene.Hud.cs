@@ -75,15 +75,15 @@ public static partial class CourseScene
     {
         var level = o.Level;
         o.ObjectivesPanel = Backdrop(root, "ObjectivesPanel");
-        var card = Card(o.ObjectivesPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(780, 440));
+        var card = Card(o.ObjectivesPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(780, 420));
         Label(card.Transform, "Title", Top, new Vector2(0, 22), new Vector2(720, 50), $"COURSE  LEVEL {level.Number}", 40f, Accent, TextAnchor.MiddleCenter, true);
         Label(card.Transform, "Name", Top, new Vector2(0, 74), new Vector2(720, 36), level.Name.ToUpperInvariant(), 26f, Dim, TextAnchor.MiddleCenter, true);
-        var text = Label(card.Transform, "Objectives", Top, new Vector2(0, 124), new Vector2(700, 130), level.Objectives, 24f, TextColor, TextAnchor.UpperCenter);
+        var text = Label(card.Transform, "Objectives", Top, new Vector2(0, 124), new Vector2(700, 110), level.Objectives, 24f, TextColor, TextAnchor.UpperCenter);
         text.WordWrap = true;
         int coins = o.Coins.Coins.Length;
-        Fact(card.Transform, "Time", new Vector2(-230, 270), "TIME", timer.Format(level.Minutes, level.Seconds));
-        Fact(card.Transform, "GateFact", new Vector2(0, 270), "GATES", Numbers.Plain(level.Checkpoints.Length));
-        Fact(card.Transform, "CoinFact", new Vector2(230, 270), "COINS", Numbers.Plain(coins));
+        Fact(card.Transform, "Time", new Vector2(-230, 228), "TIME", timer.Format(level.Minutes, level.Seconds));
+        Fact(card.Transform, "GateFact", new Vector2(0, 228), "GATES", Numbers.Plain(level.Checkpoints.Length));
+        Fact(card.Transform, "CoinFact", new Vector2(230, 228), "COINS", Numbers.Plain(coins));
         o.Start = ButtonOn(Place(card.Transform, "Start", Bottom, new Vector2(0, -24), new Vector2(280, 76)), "START", "ENTER", Accent, Key.Enter);
         o.ObjectivesPanel.SetActive(false);
     }

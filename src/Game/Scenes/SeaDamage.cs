@@ -12,6 +12,7 @@ public sealed class SeaDamage : Behaviour
     /// <summary>Smoke, fire.</summary>
     public GameObject?[] Stages = [];
     public Prefab? Blast;
+    public AudioSource? Sound;
 
     bool mBlown;
 
@@ -26,6 +27,11 @@ public sealed class SeaDamage : Behaviour
         {
             mBlown = true;
             Blast?.Spawn(s.Root.Transform.Position + new System.Numerics.Vector3(0f, s.Kind.Length * 0.12f, 0f), System.Numerics.Quaternion.Identity);
+            if (Sound && Sound!.Clip != null)
+            {
+                float d = Camera.Main ? System.Numerics.Vector3.Distance(Camera.Main!.Transform.Position, s.Root.Transform.Position) : 0f;
+                Sound.PlayOneShot(Sound.Clip, Mathf.Clamp01(1.2f - d / 300f));
+            }
             // The wreck takes no more part: its guns stop and balls pass over it.
             for (int i = 0; i < s.PortCannons.Length; i++) s.PortCannons[i].Enabled = false;
             for (int i = 0; i < s.StarboardCannons.Length; i++) s.StarboardCannons[i].Enabled = false;

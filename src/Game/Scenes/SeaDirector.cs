@@ -69,6 +69,7 @@ public sealed class SeaDirector : Behaviour
     {
         var o = Objects!;
         mCardShown = true;
+        QuietTrade();
         bool won = Outcome == SeaOutcome.Won;
         o.ResultTitle.Value = won ? "VICTORY" : "YOUR SHIP IS SUNK";
         o.ResultTitle.Color = won ? MenuLook.Gain : MenuLook.Danger;
@@ -79,6 +80,27 @@ public sealed class SeaDirector : Behaviour
             : $"{Sunk} of {o.Enemies.Count} enemy ships sunk in {time}";
         o.ResultDetail.Value = $"Prize money +{Earned}    Gold {Gold}";
         o.ResultPanel.SetActive(true);
+    }
+
+    float mTownNames = -1f;
+
+    /// <summary>The trade map's switch and the town names would draw over the card: back to the ship and both off.</summary>
+    void QuietTrade()
+    {
+        var map = GameObject.FindObjectOfType<TradeMap>();
+        if (map != null)
+        {
+            if (map.mapShown) map.ToggleMap();
+            map.canSail = false;
+        }
+        if (mTownNames < 0f) mTownNames = TownName.maxDistance;
+        TownName.maxDistance = 0f;
+    }
+
+    void RestoreTrade()
+    {
+        if (mTownNames >= 0f) TownName.maxDistance = mTownNames;
+        mTownNames = -1f;
     }
 
     public void Pause()
@@ -101,14 +123,16 @@ public sealed class SeaDirector : Behaviour
 
     public void ToMenu() => Leave(MenuScene.Name);
 
-    static void Leave(string scene)
+    void Leave(string scene)
     {
         Time.TimeScale = 1f;
+        RestoreTrade();
         SceneManager.LoadScene(scene);
     }
 
     protected override void OnDestroy()
     {
         if (Paused) Time.TimeScale = 1f;
+        RestoreTrade();
     }
 }

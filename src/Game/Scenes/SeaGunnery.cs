@@ -22,6 +22,8 @@ public sealed class SeaGunnery : Behaviour
     {
         var s = Ship;
         if (s == null || s.Stats.mDestroyed || Time.TimeScale == 0f) return;
+        // On the trade map the clicks and keys are the map's.
+        if (TradeMap.active) return;
         if (Input.GetKeyDown(Key.Space))
         {
             // The side whose cone search finds an enemy; the nearer and straighter one when both do.
@@ -36,9 +38,9 @@ public sealed class SeaGunnery : Behaviour
         }
     }
 
-    public void FirePort() { if (Ship != null) FireBattery(Ship, Port, -1, 1f, true); }
+    public void FirePort() { if (Ship != null && !TradeMap.active) FireBattery(Ship, Port, -1, 1f, true); }
 
-    public void FireStarboard() { if (Ship != null) FireBattery(Ship, Starboard, 1, 1f, true); }
+    public void FireStarboard() { if (Ship != null && !TradeMap.active) FireBattery(Ship, Starboard, 1, 1f, true); }
 
     /// <summary>Every gun whose cone holds the point fires at it, at its distance.</summary>
     public void FireAt(Vector3 point)

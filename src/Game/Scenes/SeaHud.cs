@@ -7,7 +7,17 @@ public sealed class SeaHud : Behaviour
 {
     public SeaObjects? Objects;
 
+    static void Glow(Engine.Ui.Button b, bool ready)
+    {
+        var img = b.GetComponent<Engine.Ui.Image>();
+        if (img == null) return;
+        var want = ready ? MenuLook.Accent : MenuLook.Neutral;
+        if (img.Color != want) img.Color = want;
+    }
+
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
+    bool mMap;
+    GameObject? mControls;
 
     protected override void LateUpdate()
     {
@@ -18,13 +28,17 @@ public sealed class SeaHud : Behaviour
         o.SailFill.FillAmount = stats.sailHealth.X / stats.sailHealth.Y;
         o.HullFill.Color = o.HullFill.FillAmount > 0.3f ? MenuLook.Gain : MenuLook.Danger;
         int hull = (int)MathF.Ceiling(stats.health.X), sails = (int)MathF.Ceiling(stats.sailHealth.X);
-        if (hull != mHull) { mHull = hull; o.HullValue.Value = hull.ToString(); }
-        if (sails != mSails) { mSails = sails; o.SailValue.Value = sails.ToString(); }
+        if (hull != mHull) { mHull = hull; o.HullValue.Value = SeaNumbers.Text(hull); }
+        if (sails != mSails) { mSails = sails; o.SailValue.Value = SeaNumbers.Text(sails); }
         o.PortReady.FillAmount = SeaGunnery.Readiness(o.Player.PortCannons);
         o.StarboardReady.FillAmount = SeaGunnery.Readiness(o.Player.StarboardCannons);
+        // A battery that can fire a broadside glows in the action colour.
+        bool afloat = !stats.mDestroyed && o.Director.Outcome == SeaOutcome.Undecided;
+        Glow(o.PortButton, afloat && o.PortReady.FillAmount >= 0.6f);
+        Glow(o.StarboardButton, afloat && o.StarboardReady.FillAmount >= 0.6f);
         var d = o.Director;
         int gold = SeaDirector.Gold;
-        if (gold != mGold) { mGold = gold; o.Gold.Value = gold.ToString(); }
+        if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
         if (d.Sunk != mSunk)
         {
             mSunk = d.Sunk;
@@ -33,5 +47,20 @@ public sealed class SeaHud : Behaviour
             o.Objective.Value = left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
         }
         if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
+        if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
+    }
+
+    /// <summary>On the trade map the batteries, the score and the sailing keys give way to the trade windows.</summary>
+    void ShowMap(SeaObjects o, bool map)
+    {
+        mMap = map;
+        mControls ??= o.Hud.Transform.Find("Controls")?.GameObject;
+        o.PortButton.GameObject.SetActive(!map);
+        o.StarboardButton.GameObject.SetActive(!map);
+        // The reload bars: their tracks, which hold the fills.
+        o.PortReady.Transform.Parent?.GameObject.SetActive(!map);
+        o.StarboardReady.Transform.Parent?.GameObject.SetActive(!map);
+        o.Sunk.Transform.Parent?.GameObject.SetActive(!map);
+        mControls?.SetActive(!map);
     }
 }

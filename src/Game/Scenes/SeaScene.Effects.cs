@@ -48,15 +48,15 @@ public static partial class SeaScene
 
         var trail = Child(go, "Smoke");
         var ps = trail.AddComponent<ParticleSystem>();
-        ps.RateOverTime = 24f;
-        ps.StartLifetimeMin = 0.35f; ps.StartLifetimeMax = 0.6f;
+        ps.RateOverTime = 14f;
+        ps.StartLifetimeMin = 0.3f; ps.StartLifetimeMax = 0.5f;
         ps.StartSpeedMin = 0f; ps.StartSpeedMax = 0.3f;
         ps.StartSizeMin = 0.35f; ps.StartSizeMax = 0.6f;
         ps.StartColor = new Color(0.9f, 0.9f, 0.88f, 0.45f);
         ps.EndColor = new Color(1f, 1f, 1f, 0f);
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
         ps.Material = s_smoke;
-        ps.MaxParticles = 16;
+        ps.MaxParticles = 8;
         ball.smokeEmitter = ps;
 
         var shot = go.AddComponent<SeaShot>();
@@ -81,17 +81,17 @@ public static partial class SeaScene
         ps.Loop = false;
         ps.Duration = 0.2f;
         ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 14);
-        ps.StartLifetimeMin = 1.4f; ps.StartLifetimeMax = 2.4f;
+        ps.AddBurst(0f, 8);
+        ps.StartLifetimeMin = 1.1f; ps.StartLifetimeMax = 1.8f;
         ps.StartSpeedMin = 2f; ps.StartSpeedMax = 7f;
-        ps.StartSizeMin = 1.2f; ps.StartSizeMax = 2.2f;
+        ps.StartSizeMin = 1.1f; ps.StartSizeMax = 1.9f;
         ps.ConeAngle = 18f;
         ps.Drag = 2.2f;
         ps.StartColor = new Color(0.95f, 0.95f, 0.93f, 0.75f);
         ps.EndColor = new Color(0.85f, 0.86f, 0.88f, 0f);
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.5f, 1f, 2.6f);
+        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.5f, 1f, 2.2f);
         ps.Material = s_smoke;
-        ps.MaxParticles = 16;
+        ps.MaxParticles = 8;
         ps.StopAction = ParticleStopAction.Destroy;
 
         var flash = Child(go, "Flash");
@@ -121,8 +121,8 @@ public static partial class SeaScene
         ps.Loop = false;
         ps.Duration = 0.15f;
         ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 18);
-        ps.StartLifetimeMin = 0.7f; ps.StartLifetimeMax = 1.2f;
+        ps.AddBurst(0f, 10);
+        ps.StartLifetimeMin = 0.7f; ps.StartLifetimeMax = 1.1f;
         ps.StartSpeedMin = 5f; ps.StartSpeedMax = 10f;
         ps.StartSizeMin = 0.6f; ps.StartSizeMax = 1.3f;
         ps.ConeAngle = 14f;
@@ -132,7 +132,7 @@ public static partial class SeaScene
         ps.EndColor = new Color(1f, 1f, 1f, 0f);
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 1.6f);
         ps.Material = s_spray;
-        ps.MaxParticles = 20;
+        ps.MaxParticles = 10;
         ps.StopAction = ParticleStopAction.Destroy;
         return go;
     }

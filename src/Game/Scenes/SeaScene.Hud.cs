@@ -38,10 +38,10 @@ public static partial class SeaScene
         o.Objective = Label(root, "Objective", Top, new Vector2(0, 22), new Vector2(560, 36), "", 24f, TextColor, TextAnchor.MiddleCenter, true);
 
         // The batteries: a button each with its key, and a bar that fills as the guns reload.
-        o.PortButton = HudButton(Place(root, "PortBattery", Bottom, new Vector2(-130, -52), new Vector2(220, 76)), "< PORT", "Z", Accent, Key.Z);
-        o.PortReady = Bar(root, "PortReload", Bottom, new Vector2(-130, -34), new Vector2(200, 10), Gold);
-        o.StarboardButton = HudButton(Place(root, "StarboardBattery", Bottom, new Vector2(130, -52), new Vector2(220, 76)), "STARBOARD >", "C", Accent, Key.C);
-        o.StarboardReady = Bar(root, "StarboardReload", Bottom, new Vector2(130, -34), new Vector2(200, 10), Gold);
+        o.PortButton = HudButton(Place(root, "PortBattery", Bottom, new Vector2(-110, -50), new Vector2(190, 62)), "< PORT", "Z", Neutral, Key.Z);
+        o.PortReady = Bar(root, "PortReload", Bottom, new Vector2(-110, -34), new Vector2(170, 9), Gold);
+        o.StarboardButton = HudButton(Place(root, "StarboardBattery", Bottom, new Vector2(110, -50), new Vector2(190, 62)), "STARBOARD >", "C", Neutral, Key.C);
+        o.StarboardReady = Bar(root, "StarboardReload", Bottom, new Vector2(110, -34), new Vector2(170, 9), Gold);
         Label(root, "Controls", Bottom, new Vector2(0, -8), new Vector2(1240, 24), ControlsHint, 15f, Dim, TextAnchor.MiddleCenter);
 
         o.PausePanel = Backdrop(root, "PausePanel");

@@ -61,6 +61,9 @@ public static partial class SeaScene
         root.AddComponent<SeaHover>().Highlight = hullGo;
 
         s.HullCollider = Child(root, "Hull", new Vector3(0f, m.Freeboard * 0.35f, 0f));
+        // The player's own colliders fill the middle of the view: the pointer looks through them.
+        int layer = player ? Layers.IgnoreRaycast : ShipLayer;
+        s.HullCollider.Layer = layer;
         var hull = s.HullCollider.AddComponent<BoxCollider>();
         hull.Size = new Vector3(m.Beam * 0.95f, m.Freeboard + m.Draft * 0.6f, k.Length * 0.92f);
         s.HullCollider.AddComponent<ShipHull>();
@@ -74,6 +77,7 @@ public static partial class SeaScene
             var vis = Child(s.Rock, $"Sails {i + 1} Model");
             s.SailRenderers[i] = MeshRenderer.Add(vis, mesh, sailMat);
             var trig = Child(root, $"Sails {i + 1}");
+            trig.Layer = layer;
             var box = trig.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             var bnd = mesh.Bounds;
@@ -113,6 +117,11 @@ public static partial class SeaScene
         var damage = root.AddComponent<SeaDamage>();
         damage.Ship = s;
         damage.Blast = s_blast;
+        var boom = root.AddComponent<AudioSource>();
+        boom.PlayOnAwake = false;
+        boom.Clip = GameSounds.Explosion;
+        boom.Mute = LaunchSettings.Mute;
+        damage.Sound = boom;
         damage.Stages = new GameObject?[2];
         for (int i = 0; i < 2; i++)
         {
@@ -126,6 +135,13 @@ public static partial class SeaScene
         repairs.PerSecond = k.SailRepair;
         return s;
     }
+
+    /// <summary>
+    /// The layer of the ships' hull and sail colliders. Ships never touch each other through the
+    /// physics (the sea's bounds keep them apart), so their colliders ignore one another: no contact
+    /// checks between neighbouring ships every step.
+    /// </summary>
+    public const int ShipLayer = 12;
 
     static Mesh? s_barrelMesh;
     static readonly Prefab s_blast = new("sea blast", static () => SandboxScene.Explosion(Vector3.Zero));

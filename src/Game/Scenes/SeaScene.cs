@@ -20,15 +20,46 @@ public static partial class SeaScene
     /// <summary>The objects of the last build.</summary>
     public static SeaObjects Last { get; private set; } = new();
 
+    /// <summary>A melee for measuring: the player's ship ringed by nine enemies, all in gun range at once.</summary>
+    public const string FleetName = "sea-fleet";
+
     public static void Register()
     {
         SceneManager.Register(Name, Build);
+        SceneManager.Register(FleetName, BuildFleet);
         AutoplayRuns.Register(Name, static host => SeaRun.Play(host).Line);
+        AutoplayRuns.Register(FleetName, static host => SeaRun.Play(host).Line);
     }
 
-    public static void Build()
+    public static void Build() => Build(Data);
+
+    static void BuildFleet() => Build(Fleet(Data, 9));
+
+    /// <summary>The sea's data with its enemies replaced by a ring of n, every kind in turn, 90 units out and turning in.</summary>
+    public static SeaData Fleet(SeaData d, int n)
     {
-        var data = Data;
+        var enemies = new List<SeaPlacement>();
+        var kinds = new List<SeaShipKind>();
+        foreach (var e in d.Enemies) if (!kinds.Contains(e.Kind)) kinds.Add(e.Kind);
+        for (int i = 0; i < n; i++)
+        {
+            float a = (i + 0.5f) * MathF.PI * 2f / n;
+            float x = d.Player.X + MathF.Sin(a) * 90f, z = d.Player.Z + MathF.Cos(a) * 90f;
+            float yaw = (a * Mathf.Rad2Deg + 180f + 60f) % 360f;
+            enemies.Add(new SeaPlacement { Kind = kinds[i % kinds.Count], X = x, Z = z, Yaw = yaw });
+        }
+        return new SeaData
+        {
+            ArenaRadius = d.ArenaRadius, StartGold = d.StartGold, Kinds = d.Kinds, Player = d.Player,
+            Enemies = enemies, Islands = d.Islands, Notes = d.Notes,
+        };
+    }
+
+    internal static void Build(SeaData data)
+    {
+        if (Layers.LayerToName(ShipLayer).Length == 0) Layers.SetName(ShipLayer, "SeaShip");
+        Physics.IgnoreLayerCollision(ShipLayer, ShipLayer);
+        Physics.IgnoreLayerCollision(ShipLayer, Layers.IgnoreRaycast);
         var o = new SeaObjects { Data = data };
         Last = o;
         World(o);

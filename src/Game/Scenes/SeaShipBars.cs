@@ -21,6 +21,8 @@ public sealed class SeaShipBars : Behaviour
     static readonly Color MarkColor = new(0.95f, 0.3f, 0.2f, 0.9f);
 
     OnGUICallback? mDraw;
+    // Where this pass put its name plates, so a plate that would cover another moves up over it.
+    readonly List<Rect> mPlates = new();
     Config? mConfig;
     GuiStyle? mName, mDistance;
     string[] mNames = [];
@@ -55,11 +57,12 @@ public sealed class SeaShipBars : Behaviour
         var o = Objects;
         var cam = o?.MainCamera;
         if (o == null || !cam || !GuiEvent.Current.IsRepaint) return;
-        if (o.ResultPanel.ActiveSelf || o.PausePanel.ActiveSelf) return;
+        if (o.ResultPanel.ActiveSelf || o.PausePanel.ActiveSelf || TradeMap.active) return;
         mName ??= new GuiStyle("ship name") { FontSize = 13, FontStyle = FontStyle.Bold, Alignment = TextAnchor.LowerCenter, Normal = new GuiStyleState { TextColor = Palette.Text } };
         mDistance ??= new GuiStyle("ship distance") { FontSize = 13, FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter, Normal = new GuiStyleState { TextColor = Palette.Text } };
         float w = Screen.Width, h = Screen.Height;
         Vector3 me = o.Player.Root ? o.Player.Root.Transform.Position : cam!.Transform.Position;
+        mPlates.Clear();
         for (int i = 0; i < o.Enemies.Count; i++)
         {
             var e = o.Enemies[i];
@@ -70,6 +73,10 @@ public sealed class SeaShipBars : Behaviour
             bool onScreen = sp.Z > 0f && x > 20f && x < w - 20f && y > 20f && y < h - 20f;
             if (onScreen)
             {
+                var plate = new Rect(x - 50f, y - 24f, 100f, 40f);
+                for (int q = 0; q < mPlates.Count; q++)
+                    if (Overlaps(plate, mPlates[q])) { y = mPlates[q].Y - 18f; plate = new Rect(x - 50f, y - 24f, 100f, 40f); q = -1; }
+                mPlates.Add(plate);
                 Gui.Color = Color.White;
                 Shadowed(new Rect(x - 80f, y - 24f, 160f, 18f), mNames[i], mName);
                 Bar(x, y - 4f, e.Stats.health.X / e.Stats.health.Y, e.Stats.health.X / e.Stats.health.Y > 0.3f ? HullColor : HullLow);
@@ -82,8 +89,10 @@ public sealed class SeaShipBars : Behaviour
             if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0f, -1f);
             float k = MathF.Min((w * 0.5f - 34f) / MathF.Max(1e-3f, MathF.Abs(dir.X)), (h * 0.5f - 34f) / MathF.Max(1e-3f, MathF.Abs(dir.Y)));
             Vector2 at = new Vector2(w * 0.5f, h * 0.5f) + dir * k;
+            // Clear of the HUD cards along the top and the batteries along the bottom.
+            at.Y = Math.Clamp(at.Y, 170f, h - 120f);
             int dist = (int)(SeaTactics.Flat(me, e.Root.Transform.Position) / 10f) * 10;
-            if (dist != mDistanceShown[i]) { mDistanceShown[i] = dist; mDistanceText[i] = dist.ToString(); }
+            if (dist != mDistanceShown[i]) { mDistanceShown[i] = dist; mDistanceText[i] = SeaNumbers.Text(dist); }
             Gui.Color = MarkColor;
             Gui.DrawTexture(new Rect(at.X - 22f, at.Y - 12f, 44f, 24f), Texture.White);
             Gui.Color = Color.White;
@@ -91,6 +100,8 @@ public sealed class SeaShipBars : Behaviour
         }
         Gui.Color = Color.White;
     }
+
+    static bool Overlaps(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static void Bar(float x, float y, float fill, Color color)
     {

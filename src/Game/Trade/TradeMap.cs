@@ -29,8 +29,13 @@ public sealed class TradeMap : Behaviour
     public static bool takesEscape => Town.shown != null || s_escapeFrame == Time.FrameCount;
 
     OnGUICallback? mDraw;
+    Town? mHover;
+    // The scene's own fog, put back when the map gives way to the ship.
+    float mFogStart, mFogEnd;
+    bool mFogPushed;
+    readonly Dictionary<Town, string> mHoverText = new();
     StrategicCamera.OnClick? mOnClick;
-    GuiStyle? mGoldStyle, mHintStyle;
+    GuiStyle? mGoldStyle, mHintStyle, mHoverStyle;
 
     public bool mapShown => map != null && map.Enabled;
 
@@ -50,6 +55,7 @@ public sealed class TradeMap : Behaviour
     protected override void OnDestroy()
     {
         if (mDraw != null) Config.Instance?.onGUI.Remove(mDraw);
+        SetMapFog(false);
         // The world's scale set these; the next scene starts from the defaults.
         TradeRoute.ribbonHalfWidth = 0.15f;
         TradeRoute.ribbonLift = 0f;
@@ -70,6 +76,26 @@ public sealed class TradeMap : Behaviour
             TradeRouteCreator.Instance?.Abandon();
         }
         map.Enabled = !map.Enabled;
+        SetMapFog(map.Enabled);
+    }
+
+    /// <summary>The map is seen from far above: the sailing view's fog would wash it out.</summary>
+    void SetMapFog(bool onMap)
+    {
+        if (onMap && !mFogPushed)
+        {
+            mFogStart = RenderSettings.FogStart;
+            mFogEnd = RenderSettings.FogEnd;
+            RenderSettings.FogStart = MathF.Max(mFogStart, 900f);
+            RenderSettings.FogEnd = MathF.Max(mFogEnd, 2200f);
+            mFogPushed = true;
+        }
+        else if (!onMap && mFogPushed)
+        {
+            RenderSettings.FogStart = mFogStart;
+            RenderSettings.FogEnd = mFogEnd;
+            mFogPushed = false;
+        }
     }
 
     protected override void Update()
@@ -98,7 +124,12 @@ public sealed class TradeMap : Behaviour
             Town.list[(at + 1) % Town.list.Count].showInfo = true;
         }
         var creator = TradeRouteCreator.Instance;
-        if (open == null && (creator == null || !creator.isActive)) StrategicCamera.onClick = mOnClick ??= OnMapClick;
+        mHover = null;
+        if (open == null && (creator == null || !creator.isActive))
+        {
+            StrategicCamera.onClick = mOnClick ??= OnMapClick;
+            mHover = creator?.GetTownUnderMouse();
+        }
     }
 
     /// <summary>The switch between the ship and the map: top right, under the scene's purse and score.</summary>
@@ -117,6 +148,7 @@ public sealed class TradeMap : Behaviour
         if (cfg == null) return;
         mGoldStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleRight, FontSize = 24 };
         mHintStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleCenter, FontSize = 16 };
+        mHoverStyle ??= new GuiStyle(cfg.infoStyle) { Alignment = TextAnchor.MiddleLeft, FontSize = 17 };
         float w = Screen.Width;
         if (showGold)
         {
@@ -133,9 +165,16 @@ public sealed class TradeMap : Behaviour
         if (!mapShown || Town.shown != null) return;
         var creator = TradeRouteCreator.Instance;
         if (creator != null && creator.isActive) return;
+        if (mHover != null)
+        {
+            // What a click here would do, beside the pointer.
+            if (!mHoverText.TryGetValue(mHover, out var text)) mHoverText[mHover] = text = mHover.GameObject.Name + ": click to trade";
+            var m = UI.GetMousePos();
+            UI.DrawLabel(new Rect(m.X + 18f, m.Y + 6f, 260f, 26f), text, mHoverStyle, new Color(1f, 0.9f, 0.5f), Color.Black, true);
+        }
         string hint = canSail ? "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.   M: back to the ship."
             : "Click a town to trade.   Tab: next town.   Left drag: turn.   Right drag: move.   Wheel: zoom.";
-        UI.DrawLabel(new Rect(0f, 62f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
+        UI.DrawLabel(new Rect(0f, Screen.Height - 34f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
     }
 
     float GoldWidth(int gold)

@@ -147,7 +147,7 @@ public sealed class TradeShip : Behaviour
             mTotalRevenue += r;
             if (Config.Instance != null) Config.Instance.gold += r;
             int price = prefab?.price ?? 0;
-            ScrollingCombatText.Print(GameObject, "$" + r, r < price / 10 ? Color.Yellow : Color.Green);
+            ScrollingCombatText.Print(GameObject, TradeNumbers.Dollars(r), r < price / 10 ? Color.Yellow : Color.Green);
         }
         LoadCargo(town);
         mStartTime = Time.GameTime + 2f;

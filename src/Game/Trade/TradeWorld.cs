@@ -125,24 +125,24 @@ public static class TradeWorld
         return Color.Lerp(new Color(1f, 0.86f, 0.35f), new Color(0.9f, 0.66f, 0.18f), Mathf.Clamp01(y));
     });
 
-    static Town BuildTown(TradeData.TownSpec spec)
+    static Town BuildTown(TradeData.TownEntry entry)
     {
-        var go = new GameObject(spec.Name);
-        go.Transform.Position = new Vector3(spec.Position.X, 0f, spec.Position.Y);
+        var go = new GameObject(entry.Name);
+        go.Transform.Position = new Vector3(entry.Position.X, 0f, entry.Position.Y);
         var town = go.AddComponent<Town>();
-        var rates = spec.Rates;
+        var rates = entry.Rates;
         town.wheat = rates[0]; town.food = rates[1]; town.wood = rates[2]; town.coal = rates[3];
         town.ore = rates[4]; town.iron = rates[5]; town.tools = rates[6];
 
-        TradeTextures.Island(go.Transform, spec.Radius, spec.Name.GetHashCode(StringComparison.Ordinal));
+        TradeTextures.Island(go.Transform, entry.Radius, StableSeed(entry.Name));
 
         var anchor = new GameObject("Anchor");
         anchor.Transform.SetParent(go.Transform, false);
-        anchor.Transform.LocalPosition = new Vector3(spec.Anchor.X, 0f, spec.Anchor.Y);
+        anchor.Transform.LocalPosition = new Vector3(entry.Anchor.X, 0f, entry.Anchor.Y);
         // A quay: a short pier reaching out to the anchor.
         var pier = new GameObject("Pier");
         pier.Transform.SetParent(go.Transform, false);
-        var toAnchor = new Vector3(spec.Anchor.X, 0f, spec.Anchor.Y);
+        var toAnchor = new Vector3(entry.Anchor.X, 0f, entry.Anchor.Y);
         pier.Transform.LocalPosition = toAnchor * 0.78f + new Vector3(0f, 0.4f, 0f);
         pier.Transform.LocalRotation = Rotation.LookRotation(toAnchor);
         MeshRenderer.Add(pier, Mesh.Box(new Vector3(2.2f, 0.8f, toAnchor.Length() * 0.5f)), TradeTextures.PierMaterial);
@@ -156,9 +156,17 @@ public static class TradeWorld
 
         var plate = new GameObject("Name");
         plate.Transform.SetParent(go.Transform, false);
-        plate.Transform.LocalPosition = new Vector3(0f, spec.Radius * 0.45f + 10f, 0f);
+        plate.Transform.LocalPosition = new Vector3(0f, entry.Radius * 0.45f + 10f, 0f);
         plate.AddComponent<TownName>();
         return town;
+    }
+
+    /// <summary>The same houses on every run: string hashes change from process to process.</summary>
+    static int StableSeed(string name)
+    {
+        int h = 17;
+        for (int i = 0; i < name.Length; i++) h = h * 31 + name[i];
+        return h;
     }
 
     static void BuildReef(TradeData.Reef r, int index)

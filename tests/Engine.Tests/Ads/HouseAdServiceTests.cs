@@ -373,6 +373,36 @@ public sealed class HouseAdServiceTests : IDisposable
         if (Input.GetKey(Key.W)) seen.Add("W held");
         if (Input.GetKeyUp(Key.W)) seen.Add("W up");
     }
+
+    [Fact]
+    public void A_deferred_card_waits_for_a_break_of_two_seconds_and_a_gamepad_closes_it_without_pressing_behind()
+    {
+        Init();
+        _ads.DeferToBreaks = true;
+        _ads.ShowInterstitial();
+        _t.Frames(120);
+        Assert.False(_ads.IsShowingFullScreen);
+        Assert.True(_ads.IsInterstitialWaiting);
+        Advertising.EnterBreak();
+        _t.Frames(100);
+        Assert.False(_ads.IsShowingFullScreen);
+        _t.Frames(25);
+        Assert.True(_ads.IsShowingInterstitial);
+        Assert.Contains("interstitial Shown", _events);
+        // A closes it (B would too); the game sees nothing of that press while the button is held.
+        _t.Input.SetGamepadButton(GamepadButton.South, true);
+        _t.Frames(1);
+        Assert.False(_ads.IsShowingFullScreen);
+        _t.Frames(3);
+        Assert.False(Input.GetGamepadButton(GamepadButton.South));
+        _t.Input.SetGamepadButton(GamepadButton.South, false);
+        _t.Frames(1);
+        _t.Input.SetGamepadButton(GamepadButton.South, true);
+        _t.Frames(1);
+        Assert.True(Input.GetGamepadButtonDown(GamepadButton.South));
+        Advertising.LeaveBreak();
+        Assert.False(Advertising.InBreak);
+    }
 }
 
 /// <summary>A full-screen UI button under the ads: what reaches it while a card shows.</summary>
@@ -445,4 +475,5 @@ public sealed class HouseAdsOverUiTests : IDisposable
         _t.Frames(2);
         Assert.Equal((1, 1, 0), (_presses, _releases, _clicks));
     }
+
 }

@@ -51,6 +51,8 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, a.Exceptions);
         Assert.StartsWith("seed 7, scene 'monkey-trap' at frame ", a.Failure);
         Assert.Equal(a.Failure, b.Failure);
+        // The same in every process: the stream of input depends on the seed and the scene's name only.
+        Assert.Equal("seed 7, scene 'monkey-trap' at frame 902: InvalidOperationException: click with Enter held", a.Failure!.Split('\n')[0]);
     }
 
     /// <summary>Throws at the first click made while Enter is held: something the monkey finds, at a frame its seed decides.</summary>

@@ -147,6 +147,17 @@ public sealed class CourseContactTests
     }
 
     [Fact]
+    public void A_saved_ship_number_that_names_no_ship_sails_the_first_one()
+    {
+        using var f = new CourseFixture(1, seed: static () => Prefs.SetInt("carChosed", 9));
+        f.StartLevel();
+        Assert.True(f.O.Vehicles[0].ActiveSelf);
+        for (int n = 2; n <= 5; n++) Assert.False(f.O.Vehicles[n - 1].ActiveSelf);
+        Assert.Same(f.O.Vehicles[0], f.Manager.SelectedVehicle);
+        Assert.Equal(9, Prefs.GetInt("carChosed"));
+    }
+
+    [Fact]
     public void The_banks_keep_the_ship_in_the_channel()
     {
         using var f = new CourseFixture(1);

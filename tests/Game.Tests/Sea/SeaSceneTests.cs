@@ -97,3 +97,26 @@ public sealed class SeaMenuTests
         Assert.True(SeaScene.Last.Player.Root);
     }
 }
+
+public sealed class SeaPointerTests
+{
+    [Fact]
+    public void A_ship_under_the_pointer_brightens_and_eases_back_exactly_when_it_leaves()
+    {
+        using var s = new SeaHost();
+        var e = s.O.Enemies[0];
+        var t = s.O.Player.Root.Transform;
+        e.Root.GetComponent<SeaCaptain>()!.Enabled = false;
+        e.Root.Transform.SetPositionAndRotation(t.Position + t.Forward * 60f, Rotation.Euler(0f, 90f, 0f));
+        s.Test.Frames(30);
+        var mat = e.HullRenderer.Material!;
+        var before = mat.Color;
+        var at = s.O.MainCamera.WorldToScreenPoint(e.HullCollider.Transform.Position);
+        s.Input.MousePosition = new Vector2(at.X, at.Y);
+        s.Test.Frames(30);
+        Assert.True(mat.Color.R > before.R * 1.3f, $"{mat.Color} under the pointer, {before} before");
+        s.Input.MousePosition = new Vector2(5f, 5f);
+        s.Test.Frames(90);
+        Assert.Equal(before, mat.Color);
+    }
+}

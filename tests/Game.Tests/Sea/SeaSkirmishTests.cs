@@ -40,9 +40,17 @@ public sealed class SeaSkirmishTests
         // It sinks with its animation, then the card; the ship is removed.
         Assert.True(s.O.Player.Model.GetComponent<Animation>()!.IsPlaying);
         s.Test.Seconds(8f);
+        Assert.False(s.O.Player.Root);
         Assert.True(s.O.ResultPanel.ActiveSelf);
         Assert.Equal("YOUR SHIP IS SUNK", s.O.ResultTitle.Value);
-        Assert.False(s.O.Player.Root);
+        // The trade map's switch and the town names give the card the screen; leaving brings the names back.
+        var map = GameObject.FindObjectOfType<TradeMap>();
+        Assert.True(map == null || !map.canSail);
+        Assert.Equal(0f, TownName.maxDistance);
+        s.O.Menu.Press();
+        s.Test.Frames(2);
+        Assert.True(TownName.maxDistance > 0f);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
     }
 
     [Fact]
@@ -91,6 +99,12 @@ public sealed class SeaSkirmishTests
         }
         Assert.True(e.Stats.health.X < hull || e.Stats.sailHealth.X < sails, "the broadsides hit");
         Assert.True(e.HullCollider.GetComponent<ScrollingCombatText>() != null || e.SailTriggers[0].GetComponent<ScrollingCombatText>() != null);
+        // Torn canvas: the sails' own material cut-off follows the sail health, each sail on its own copy.
+        e.Stats.sailHealth.X = e.Stats.sailHealth.Y * 0.5f;
+        s.Test.Frames(1);
+        var cut = e.SailRenderers[0].Material!.Cutoff;
+        Assert.Equal(Mathf.Lerp(0.55f, 0.2f, 0.5f), cut, 3);
+        Assert.Equal(0.2f, p.SailRenderers[0].Material!.Cutoff, 3);
         e.Stats.ApplyDamage(e.Stats.health.X, p.Root);
         s.Test.Frames(2);
         Assert.Equal(1, s.O.Director.Sunk);

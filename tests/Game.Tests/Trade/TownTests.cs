@@ -109,4 +109,29 @@ public sealed class TownTests : TradeFixture
         Catalogue.list.Clear();
         Assert.Equal(new Vector2(50f, 50f), Catalogue.GetIconSize());
     }
+
+    [Fact]
+    public void Opening_points_the_map_at_the_viewpoint_once_and_closing_frees_it()
+    {
+        var town = MakeTown("Ivel", Vector3.Zero);
+        var view = town.Transform.Find("Viewpoint");
+        try
+        {
+            town.showInfo = true;
+            Assert.Same(view, StrategicCamera.viewpoint);
+            StrategicCamera.viewpoint = null;   // something else took the camera
+            town.showInfo = true;               // the same value: nothing happens
+            Assert.Null(StrategicCamera.viewpoint);
+            town.showInfo = false;
+            Assert.Null(StrategicCamera.viewpoint);
+            Assert.False(town.showInfo);
+
+            var bare = new GameObject("Bare").AddComponent<Town>();
+            bare.showInfo = true;
+            Assert.Null(StrategicCamera.viewpoint);
+            Assert.Same(bare, Town.shown);
+            bare.showInfo = false;
+        }
+        finally { StrategicCamera.viewpoint = null; }
+    }
 }

@@ -30,9 +30,11 @@ public sealed class TradeSeaTests : IDisposable
         var ship = _sea.O.Player.CameraTarget!.Transform;
         Assert.Same(ship, GameCamera.target);
         Assert.False(TradeMap.active);
+        float fog = RenderSettings.FogEnd;
 
         _sea.Tap(Key.M);
         Assert.True(TradeMap.active);
+        Assert.True(RenderSettings.FogEnd > fog);   // the map is seen from far above
         t.Seconds(1.5f);
         var cam = Camera.Main!.Transform;
         Assert.True(cam.Position.Y > 200f, $"camera at {cam.Position}");
@@ -40,6 +42,7 @@ public sealed class TradeSeaTests : IDisposable
 
         _sea.Tap(Key.M);
         Assert.False(TradeMap.active);
+        Assert.Equal(fog, RenderSettings.FogEnd);
         t.Seconds(1f);
         Assert.Same(ship, GameCamera.target);
         Assert.True(Vector3.Distance(cam.Position, ship.Position) < 0.5f);

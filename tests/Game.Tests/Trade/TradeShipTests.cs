@@ -153,4 +153,40 @@ public sealed class TradeShipTests : TradeFixture
         Assert.Equal(gold0 + revenue - ship.currentUpkeep, _config.gold);
         Assert.InRange(Vector3.Distance(ship.Transform.Position, _b.anchor), 0f, 6f);
     }
+
+    [Theory]
+    // units sold to a town short of 40 (rate -10), seconds of upkeep at 10 a second: the text's sign and colour
+    [InlineData(30, 1, "Weekly Profit: $", "green")]    // 200 earned
+    [InlineData(3, 1, "Weekly Profit: $", "yellow")]    // 21 earned
+    [InlineData(0, 3, "Weekly Loss: $-", "red")]        // nothing earned, upkeep paid
+    public void The_pointer_on_a_ship_floats_its_weekly_books(int units, int seconds, string text, string colour)
+    {
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 30f, -0.01f);
+        cam.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var ship = Ship(Template(1000, 40));
+        ship.tradeRoute = null;   // it stays where it is
+        ship.Transform.Position = Vector3.Zero;
+        ship.GameObject.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 8f);
+        T.Input.MousePosition = new Vector2(0f, 0f);
+        T.Seconds(seconds + 0.05f);
+        if (units > 0)
+        {
+            var buyer = MakeTown("Carn", new Vector3(0f, 0f, 80f), (Iron, -10));
+            buyer.resources[Iron].warehouse = -40f;
+            ship.cargo.Add(new TradeShip.CargoEntry { id = Iron, amount = units, owner = _a });
+            ship.DockShip(buyer);
+        }
+        int profit = ship.weeklyProfit;
+        T.Input.MousePosition = new Vector2(640f, 360f);
+        T.Frames(2);
+        var sct = ship.GetComponent<ScrollingCombatText>();
+        Assert.NotNull(sct);
+        var e = sct!.used[^1];
+        Assert.StartsWith(text, e.mText);
+        Assert.EndsWith(profit.ToString(System.Globalization.CultureInfo.InvariantCulture), e.mText);
+        var expected = colour switch { "red" => Color.Red, "yellow" => Color.Yellow, _ => Color.Green };
+        Assert.Equal(expected, e.mColor);
+    }
 }

@@ -13,12 +13,12 @@ public sealed class TradeData
     public static readonly string[] ResourceKeys = { "wheat", "food", "wood", "coal", "ore", "iron", "tools" };
 
     public sealed record Resource(string Name, string Icon, string Description);
-    public sealed record TownSpec(string Name, Vector2 Position, float Radius, Vector2 Anchor, int[] Rates);
+    public sealed record TownEntry(string Name, Vector2 Position, float Radius, Vector2 Anchor, int[] Rates);
     public sealed record Reef(Vector2 Position, float Width, float Depth, float Yaw);
     public sealed record Ship(string Name, string Icon, int Price, int Speed, int Acceleration, int Cargo);
 
     public List<Resource> Resources { get; } = new();
-    public List<TownSpec> Towns { get; } = new();
+    public List<TownEntry> Towns { get; } = new();
     public List<Reef> Reefs { get; } = new();
     public List<Ship> Ships { get; } = new();
 
@@ -72,7 +72,7 @@ public sealed class TradeData
                 var name = Str(file, t, "name", at, 24);
                 foreach (var other in d.Towns)
                     if (other.Name == name) throw Bad(file, at + ".name", $"\"{name}\" is used by two towns");
-                d.Towns.Add(new TownSpec(name, new Vector2(Num(file, t, "x", at, -2000f, 2000f), Num(file, t, "z", at, -2000f, 2000f)), radius, anchor, rates));
+                d.Towns.Add(new TownEntry(name, new Vector2(Num(file, t, "x", at, -2000f, 2000f), Num(file, t, "z", at, -2000f, 2000f)), radius, anchor, rates));
             }
             i = 0;
             if (root.TryGetProperty("reefs", out _))
