@@ -18,6 +18,8 @@ public static class FrameBench
         Log.ConsoleLevel = LogLevel.Warning;
         for (int i = 0; i < warmup; i++) host.Step();
 
+        using var ticks = new AllocTicks();
+        AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
         var times = new double[frames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gen0Before = GC.CollectionCount(0);
@@ -28,6 +30,12 @@ public static class FrameBench
             times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        if (AllocTicks.On)
+        {
+            AllocTicks.On = false;
+            Thread.Sleep(300);
+            lock (ticks.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
+        }
         int gen0 = GC.CollectionCount(0) - gen0Before;
         Array.Sort(times);
         double p50 = times[frames / 2];

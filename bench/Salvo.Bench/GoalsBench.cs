@@ -117,12 +117,14 @@ public static partial class GoalsBench
             var perShip = new List<double>();
             foreach (int n in Counts)
             {
-                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--warmup", "300");
+                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "300");
                 perShip.Add(line.Length > 0 ? Number(line, "p50") * 1000.0 / n : double.NaN);
             }
-            double ratio = perShip[^1] / perShip[0];
+            // A few ships carry the frame's fixed costs alone, so linear means: from 200 ships on, a
+            // ship costs no more at 1,000 than it did at 200 (within noise).
+            double ratio = perShip[^1] / perShip[2];
             lines.Add(FormattableString.Invariant(
-                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.0", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships; 1000 vs 50: x{ratio:0.00} [<= x2, linear] {Verdict(ratio <= 2.0)}"));
+                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.00", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships; a ship at 1000 vs at 200: x{ratio:0.00} [<= x1.5, linear] {Verdict(ratio <= 1.5)}"));
         }
     }
 

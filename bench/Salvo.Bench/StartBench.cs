@@ -60,6 +60,9 @@ public static class StartBench
         return 0;
     }
 
+    /// <summary>Seconds in the menu before the battle starts: PLAY, a ship, a mission and START take a person longer.</summary>
+    const double MenuSeconds = 2.5;
+
     /// <summary>Menu to battle (the briefing's start), then the result panel's next mission, three times.</summary>
     /// <summary>For A/B runs: no compiling ahead on worker threads.</summary>
     public static bool NoCodeWarmUp;
@@ -81,7 +84,9 @@ public static class StartBench
         {
             using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
             Log.ConsoleLevel = LogLevel.Warning;
-            for (int i = 0; i < 90; i++) host.Step();
+            // A person needs a few seconds to click through the menu's panels to a briefing.
+            var menu = Stopwatch.StartNew();
+            while (menu.Elapsed.TotalSeconds < MenuSeconds) host.Step();
             levelSelection.loadedLevelno = 1;
             SceneManager.LoadScene(synopsisMenu.BattleScene);
             toBattle = Change(host);

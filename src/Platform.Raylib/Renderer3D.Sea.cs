@@ -13,6 +13,9 @@ internal sealed unsafe partial class Renderer3D
     const int SeaCells = 56;
     Shader _seaShader;
     uint _seaVao, _seaVbo, _seaEbo;
+    readonly Vector2[] _seaGrid = new Vector2[(SeaCells + 1) * (SeaCells + 1)];
+    readonly byte[] _seaOut = new byte[(SeaCells + 1) * (SeaCells + 1)];
+    readonly uint[] _seaIdx = new uint[SeaCells * SeaCells * 6];
     int _uSeaMvp, _uSeaGrid, _uSeaWave, _uSeaDeep, _uSeaShallow, _uSeaAmbient, _uSeaToSun, _uSeaSun, _uSeaSky, _uSeaEye, _uSeaFogColor, _uSeaFog;
 
     void LoadSeaShader()
@@ -38,24 +41,16 @@ internal sealed unsafe partial class Renderer3D
             float u = i / (float)SeaCells * 2f - 1f;
             axis[i] = MathF.Sign(u) * u * u; // -1..1, denser at 0
         }
-        var grid = new Vector2[n * n];
+        var grid = _seaGrid;
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++) grid[j * n + i] = new Vector2(axis[i], axis[j]);
-        var idx = new uint[SeaCells * SeaCells * 6];
-        int k = 0;
-        for (int j = 0; j < SeaCells; j++)
-            for (int i = 0; i < SeaCells; i++)
-            {
-                uint a = (uint)(j * n + i), b = a + 1, c = a + (uint)n + 1, d = a + (uint)n;
-                idx[k++] = a; idx[k++] = d; idx[k++] = c;
-                idx[k++] = a; idx[k++] = c; idx[k++] = b;
-            }
         _seaVao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_seaVao);
         fixed (Vector2* g = grid) _seaVbo = Rlgl.LoadVertexBuffer(g, grid.Length * sizeof(Vector2), false);
         Rlgl.SetVertexAttribute(0, 2, 0x1406, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);
-        fixed (uint* ix = idx) _seaEbo = Rlgl.LoadVertexBufferElement(ix, idx.Length * sizeof(uint), false);
+        // Refilled each frame with the cells in view.
+        _seaEbo = Rlgl.LoadVertexBufferElement(null, _seaIdx.Length * sizeof(uint), true);
         Rlgl.DisableVertexArray();
     }
 
@@ -77,6 +72,8 @@ internal sealed unsafe partial class Renderer3D
         Vector3 eye = _view.Position;
         float cx = MathF.Round(eye.X / snap) * snap, cz = MathF.Round(eye.Z / snap) * snap;
         float k = 2f * MathF.PI / env.WaveLength;
+        int count = VisibleSeaCells(cx, cz, radius, env.WaterLevel, env.WaveHeight);
+        if (count == 0) return;
 
         Flush();
         SetCull(false);
@@ -95,12 +92,52 @@ internal sealed unsafe partial class Renderer3D
         Uniform(_uSeaFogColor, _fogColor);
         Uniform(_uSeaFog, new Vector3(_fogStart, _fogInvRange, _fog ? 1f : 0f));
         Rlgl.EnableVertexArray(_seaVao);
-        GlDraw.Triangles(SeaCells * SeaCells * 6);
+        fixed (uint* ix = _seaIdx) Rlgl.UpdateVertexBufferElements(_seaEbo, ix, count * sizeof(uint), 0);
+        GlDraw.Triangles(count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         // The mesh shader's uniforms are its own; only the bound program changed.
         _lastMeshTex = uint.MaxValue;
         SetCull(true);
+    }
+
+    /// <summary>
+    /// Indexes the cells not wholly beyond one side of the view, so the vertex shader runs only for
+    /// the sea on screen. The test uses the crest heights so waves cannot poke into view from a
+    /// skipped cell. Returns the index count.
+    /// </summary>
+    int VisibleSeaCells(float cx, float cz, float radius, float level, float h)
+    {
+        Matrix4x4 vp = _view.View * _view.Projection;
+        int n = SeaCells + 1;
+        for (int v = 0; v < _seaGrid.Length; v++)
+        {
+            float x = cx + _seaGrid[v].X * radius, z = cz + _seaGrid[v].Y * radius;
+            Vector4 high = Vector4.Transform(new Vector4(x, level + h, z, 1f), vp);
+            Vector4 low = Vector4.Transform(new Vector4(x, level - h, z, 1f), vp);
+            _seaOut[v] = (byte)(Outcode(high) & Outcode(low));
+        }
+        int k = 0;
+        for (int j = 0; j < SeaCells; j++)
+            for (int i = 0; i < SeaCells; i++)
+            {
+                uint a = (uint)(j * n + i), b = a + 1, c = a + (uint)n + 1, d = a + (uint)n;
+                if ((_seaOut[a] & _seaOut[b] & _seaOut[c] & _seaOut[d]) != 0) continue;
+                _seaIdx[k++] = a; _seaIdx[k++] = d; _seaIdx[k++] = c;
+                _seaIdx[k++] = a; _seaIdx[k++] = c; _seaIdx[k++] = b;
+            }
+        return k;
+    }
+
+    static int Outcode(Vector4 c)
+    {
+        if (c.W < 0.01f) return 16; // behind the eye: its x and y say nothing
+        int o = 0;
+        if (c.X < -c.W) o |= 1;
+        if (c.X > c.W) o |= 2;
+        if (c.Y < -c.W) o |= 4;
+        if (c.Y > c.W) o |= 8;
+        return o;
     }
 
     const string SeaVs = """

@@ -25,7 +25,17 @@ public sealed partial class ParticleSystem : Behaviour
     public float Duration { get; set; } = 1f;
     public bool Loop { get; set; } = true;
     public bool PlayOnAwake { get; set; } = true;
-    public int MaxParticles { get; set; } = 200;
+    /// <summary>Setting it sizes the storage at once, so a scene build pays for it, not the first frame it plays.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsureCapacity();
+        }
+    }
+    int _maxParticles = 200;
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
     public ParticleStopAction StopAction { get; set; }
 
