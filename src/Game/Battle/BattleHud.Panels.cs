@@ -16,9 +16,9 @@ public sealed partial class BattleHud
     static readonly Color RadarFill = new(0.03f, 0.08f, 0.14f, 0.72f);
     static readonly Color ReloadOrange = new(0.98f, 0.55f, 0.16f);
     static readonly Color RadarLine = new(0.45f, 0.75f, 0.95f, 0.35f);
-    int mShownHeading = -1;
-    string mHeadingText = "";
-    int mShownReload = -1;
+    // Texts made once each and kept: the view's headings, the reload's tenths.
+    static readonly string?[] s_headings = new string?[360];
+    static readonly string?[] s_tenths = new string?[100];
     string mReloadText = "";
 
     /// <summary>The view's heading in degrees, 0 north (+Z), clockwise.</summary>
@@ -65,6 +65,18 @@ public sealed partial class BattleHud
                 list.Rect(new Rect(c.X + q.X - dot, c.Y + q.Y - dot, dot * 2f, dot * 2f), col);
             else list.Circle(c + q, dot, col);
             if (u == mLocked) list.Ring(c + q, dot + 2f * k, 1.5f * k, Palette.Text);
+            // Where a runner must not get to (missions 9 and 13): a cross on its goal.
+            if (mMission is 9 or 13 && u.Kind == HudUnitKind.Enemy && u.Ship)
+            {
+                var g = u.Ship!.RandomGeneratedPOS;
+                var gq = new Vector2(Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), right), -Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), fwd)) * (r / RadarRange);
+                float gl = gq.Length();
+                if (gl > r - 5f * k) gq *= (r - 5f * k) / gl;
+                var gc = c + gq;
+                float x = 3.5f * k;
+                list.Line(gc + new Vector2(-x, -x), gc + new Vector2(x, x), 1.5f * k, GoalGold);
+                list.Line(gc + new Vector2(-x, x), gc + new Vector2(x, -x), 1.5f * k, GoalGold);
+            }
         }
 
         // The player's ship at the centre, pointing along its heading.
@@ -88,12 +100,7 @@ public sealed partial class BattleHud
             Centred(list, s_cardinals[i], c.X + q.X, c.Y + q.Y - 8f * k, (i == 0 ? 16f : 13f) * k, col, true);
         }
         int hdg = (int)MathF.Round(heading) % 360;
-        if (hdg != mShownHeading)
-        {
-            mShownHeading = hdg;
-            mHeadingText = $"HDG {hdg:000}";
-        }
-        Centred(list, mHeadingText, c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
+        Centred(list, s_headings[hdg] ??= $"HDG {hdg:000}", c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
     }
 
     void DrawObjective(DrawList list, float k)
@@ -128,7 +135,7 @@ public sealed partial class BattleHud
             // The salvo is out: the ring fills as missiles come home (four bring the button back).
             f = Mathf.Clamp01(launcher.missilesDisabled / (float)FireMissile.ResetsPerRefresh) * 0.25f;
             caption = "IN FLIGHT";
-            if (mShownReload != -2) { mShownReload = -2; mReloadText = ""; }
+            mReloadText = "";
         }
         else
         {
@@ -136,12 +143,8 @@ public sealed partial class BattleHud
             float total = MathF.Max(0.01f, launcher.refreshTime);
             f = 0.25f + 0.75f * Mathf.Clamp01(t / total);
             caption = "RELOAD";
-            int tenths = (int)MathF.Ceiling(MathF.Max(0f, total - t) * 10f);
-            if (tenths != mShownReload)
-            {
-                mShownReload = tenths;
-                mReloadText = $"{tenths / 10}.{tenths % 10}";
-            }
+            int tenths = Math.Clamp((int)MathF.Ceiling(MathF.Max(0f, total - t) * 10f), 0, 99);
+            mReloadText = s_tenths[tenths] ??= $"{tenths / 10}.{tenths % 10}";
         }
         list.Ring(c, r - 4f * k, 8f * k, ReloadOrange, -90f, -90f + 360f * f);
         Centred(list, caption, c.X, c.Y - 18f * k, 14f * k, Palette.TextDim, true);

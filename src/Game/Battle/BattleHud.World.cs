@@ -14,6 +14,8 @@ public sealed partial class BattleHud
     static float Scale => MathF.Min(Screen.Width / 1280f, Screen.Height / 720f);
 
     readonly Vector3[] mCorners = new Vector3[8];
+    // "120 m" and the like, made once per ten metres up to 10 km.
+    static readonly string?[] s_ranges = new string?[1000];
 
     protected override void DrawOverlay(DrawList list)
     {
@@ -116,13 +118,8 @@ public sealed partial class BattleHud
 
     string Range(HudUnit u, Vector3 from)
     {
-        int tens = (int)(Flat(u.Transform.Position, from) / 10f);
-        if (tens != u.ShownRange)
-        {
-            u.ShownRange = tens;
-            u.RangeText = $"{tens * 10} m";
-        }
-        return u.RangeText;
+        int tens = Math.Clamp((int)(Flat(u.Transform.Position, from) / 10f), 0, s_ranges.Length - 1);
+        return s_ranges[tens] ??= $"{tens * 10} m";
     }
 
     static void Brackets(DrawList list, float x0, float y0, float x1, float y1, Color c, float t, float len)

@@ -18,6 +18,9 @@ public sealed partial class BattleHud : ScreenOverlay
     public BattleObjects O = null!;
     /// <summary>Text on the fail panel that says which loss it was.</summary>
     public Text? FailReason;
+    /// <summary>Where the "no target" buzz plays, and the buzz.</summary>
+    public AudioSource? CueSource;
+    public AudioClip? NoTargetClip;
 
     /// <summary>Seconds a hit marker and a hull flash show.</summary>
     public const float HitSeconds = 0.45f;
@@ -53,7 +56,9 @@ public sealed partial class BattleHud : ScreenOverlay
     {
         var ship = GameMgr.gm ? GameMgr.gm!.PlayerShip : null;
         var sight = ship ? ship!.GetComponent<AcquireTarget>() : null;
-        if (sight && !sight!.target) mNoTargetAt = Time.UnscaledTime;
+        if (!sight || sight!.target) return;
+        mNoTargetAt = Time.UnscaledTime;
+        if (CueSource && NoTargetClip != null) CueSource!.PlayOneShot(NoTargetClip);
     }
 
     void Survey(GameMgr gm)

@@ -31,9 +31,6 @@ public sealed class HudUnit
     /// <summary>Where its damage numbers float up from; made at the first hit.</summary>
     public ScrollingCombatText? Numbers;
     public Color PaintColor;
-    /// <summary>The distance last written into <see cref="RangeText"/>, in tens of metres.</summary>
-    public int ShownRange = -1;
-    public string RangeText = "";
 
     public Transform Transform => Go.Transform;
     public bool Live => Go && Go.ActiveInHierarchy;

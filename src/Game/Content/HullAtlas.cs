@@ -41,7 +41,8 @@ public static class HullAtlas
 
     static Texture Build()
     {
-        var t = new Texture(Size, Size, "hull atlas") { Mipmaps = true };
+        // No mipmaps: trilinear sampling on the software rasteriser cost more than the whole hull look.
+        var t = new Texture(Size, Size, "hull atlas");
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++) t.SetPixel(x, y, Pixel(x, y));
         t.Apply();

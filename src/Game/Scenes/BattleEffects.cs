@@ -8,7 +8,7 @@ internal static class BattleEffects
 {
     static Material? s_smoke, s_fire, s_spray;
     static readonly AnimationCurve s_bloom = AnimationCurve.EaseInOut(0f, 0.5f, 1f, 1.8f);
-    static readonly AnimationCurve s_puff = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
+    static readonly AnimationCurve s_puff = AnimationCurve.Linear(0f, 0.6f, 1f, 2.2f);
     static readonly AnimationCurve s_droplet = AnimationCurve.Linear(0f, 0.7f, 1f, 1.6f);
 
     static void Materials()
@@ -58,11 +58,11 @@ internal static class BattleEffects
 
         // The root's smoke lasts longest, so it decides when the effect is over; it billows every way and rises.
         var smoke = go.AddComponent<ParticleSystem>();
-        Configure(smoke, 12, s_smoke!, seed * 3u);
+        Configure(smoke, 8, s_smoke!, seed * 3u);
         smoke.Duration = 0.4f;
         smoke.StartLifetimeMin = 2.2f; smoke.StartLifetimeMax = 3.2f;
         smoke.StartSpeedMin = 1f; smoke.StartSpeedMax = 2.5f;
-        smoke.StartSizeMin = 2.5f; smoke.StartSizeMax = 4f;
+        smoke.StartSizeMin = 2.2f; smoke.StartSizeMax = 3.4f;
         smoke.GravityModifier = -0.12f;
         smoke.Drag = 1.2f;
         smoke.ShapeRadius = 1.5f;
@@ -74,7 +74,7 @@ internal static class BattleEffects
         var up = BattleScene.Child(go, "Up");
         up.AddComponent<BattleUpright>();
 
-        var flash = Burst(up, "Flash", 2.2f, 14, s_fire!, seed);
+        var flash = Burst(up, "Flash", 2.2f, 8, s_fire!, seed);
         flash.Duration = 0.2f;
         flash.StartLifetimeMin = 0.18f; flash.StartLifetimeMax = 0.32f;
         flash.StartSpeedMin = 1f; flash.StartSpeedMax = 4f;
@@ -83,7 +83,7 @@ internal static class BattleEffects
         flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
         flash.SizeOverLifetime = s_bloom;
 
-        var fireball = Burst(up, "Fireball", 1.6f, 12, s_fire!, seed * 5u);
+        var fireball = Burst(up, "Fireball", 1.6f, 8, s_fire!, seed * 5u);
         fireball.StartLifetimeMin = 0.5f; fireball.StartLifetimeMax = 0.9f;
         fireball.StartSpeedMin = 2f; fireball.StartSpeedMax = 6f;
         fireball.StartSizeMin = 2.2f; fireball.StartSizeMax = 3.6f;
@@ -94,10 +94,10 @@ internal static class BattleEffects
         fireball.EndColor = new Color(0.7f, 0.12f, 0.02f, 0f);
         fireball.SizeOverLifetime = s_bloom;
 
-        var spray = Burst(up, "Spray", 0.5f, 22, s_spray!, seed * 7u);
+        var spray = Burst(up, "Spray", 0.5f, 16, s_spray!, seed * 7u);
         spray.StartLifetimeMin = 1.1f; spray.StartLifetimeMax = 1.8f;
         spray.StartSpeedMin = 9f; spray.StartSpeedMax = 15f;
-        spray.StartSizeMin = 1.1f; spray.StartSizeMax = 2.2f;
+        spray.StartSizeMin = 0.9f; spray.StartSizeMax = 1.8f;
         spray.GravityModifier = 1.1f;
         spray.ConeAngle = 22f;
         spray.ShapeRadius = 0.8f;
@@ -105,7 +105,7 @@ internal static class BattleEffects
         spray.EndColor = new Color(0.85f, 0.92f, 1f, 0f);
         spray.SizeOverLifetime = s_droplet;
 
-        var sparks = Burst(up, "Sparks", 1.5f, 10, s_fire!, seed * 11u);
+        var sparks = Burst(up, "Sparks", 1.5f, 8, s_fire!, seed * 11u);
         sparks.StartLifetimeMin = 0.5f; sparks.StartLifetimeMax = 0.9f;
         sparks.StartSpeedMin = 10f; sparks.StartSpeedMax = 18f;
         sparks.StartSizeMin = 0.3f; sparks.StartSizeMax = 0.5f;

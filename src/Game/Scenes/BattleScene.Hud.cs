@@ -200,6 +200,9 @@ public static partial class BattleScene
         var hud = new GameObject("Battle HUD").AddComponent<BattleHud>();
         hud.O = o;
         hud.FailReason = o.FailReason;
+        hud.CueSource = hud.GameObject.AddComponent<AudioSource>();
+        hud.CueSource.PlayOnAwake = false;
+        hud.NoTargetClip = BattleSounds.NoTarget;
         o.Hud = hud;
         o.Fire.OnPress.AddListener(hud.FirePressed);
         o.Pause.OnClick.AddListener(gm.PauseGame);

@@ -5,7 +5,10 @@ namespace Salvo.Game;
 /// <summary>The battle's own sounds (the director's effect numbers), synthesised once per process.</summary>
 internal static class BattleSounds
 {
-    static AudioClip? s_music, s_victory, s_defeat, s_alert, s_siren, s_destroyed;
+    static AudioClip? s_music, s_victory, s_defeat, s_alert, s_siren, s_destroyed, s_denied;
+
+    /// <summary>A short low double buzz: fire pressed with nothing locked.</summary>
+    public static AudioClip NoTarget => s_denied ??= Notes("no target", new[] { 50f, 45f }, 0.09f, Waveform.Square);
 
     /// <summary>A low, steady march: square-wave bass under a triangle phrase.</summary>
     public static AudioClip Music => s_music ??= Loop("battle music",

@@ -28,7 +28,6 @@ internal static class BattleTextures
         float a = Math.Clamp(MathF.Max(edge * (0.5f + 0.6f * n), churn * (0.35f + 0.5f * n)), 0f, 1f);
         return new Color(0.97f, 0.99f, 1f, a);
     }, "wake foam");
-        t.Mipmaps = true;
         return t;
     }
 
