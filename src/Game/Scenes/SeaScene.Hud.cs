@@ -96,6 +96,7 @@ public static partial class SeaScene
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
         go.AddComponent<SeaShipBars>().Objects = o;
+        go.AddComponent<SeaHold>().Objects = o;
 
         var arrowGo = new GameObject("Aim Arrow");
         var proj = arrowGo.AddComponent<Projector>();
