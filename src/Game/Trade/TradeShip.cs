@@ -22,6 +22,8 @@ public sealed class TradeShip : Behaviour
     public TradeRoute? tradeRoute;
     public AvailableShips.Template? prefab;
     public List<CargoEntry> cargo = new();
+    // Entries sold are kept for the next loading: a busy fleet builds no garbage at the quays.
+    readonly Stack<CargoEntry> mFreeCargo = new();
 
     Transform? mTrans;
     Vector2 mOffset;
@@ -170,6 +172,7 @@ public sealed class TradeShip : Behaviour
             int n = c.amount;
             int s = Mathf.RoundToInt(entry.warehouse);
             cargo.RemoveAt(i);
+            mFreeCargo.Push(c);
             entry.warehouse += n;
             int deficit = -s;
 
@@ -212,7 +215,11 @@ public sealed class TradeShip : Behaviour
             var entry = res[item.id];
             int k = Math.Min(room, Mathf.RoundToInt(ratio * entry.warehouse));
             if (k <= 0) continue;
-            cargo.Add(new CargoEntry { id = item.id, amount = k, owner = town });
+            var e = mFreeCargo.Count > 0 ? mFreeCargo.Pop() : new CargoEntry();
+            e.id = item.id;
+            e.amount = k;
+            e.owner = town;
+            cargo.Add(e);
             entry.warehouse -= k;
             if (k == room) break;
             room -= k;
