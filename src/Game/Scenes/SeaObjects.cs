@@ -16,6 +16,7 @@ public sealed class SeaObjects
     public SeaDirector Director = null!;
     public SeaHelm Helm = null!;
     public SeaGunnery Gunnery = null!;
+    public SeaAim Aim = null!;
 
     // HUD
     public GameObject Hud = null!;

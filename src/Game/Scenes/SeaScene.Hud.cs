@@ -96,6 +96,16 @@ public static partial class SeaScene
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
         go.AddComponent<SeaShipBars>().Objects = o;
+        go.AddComponent<SeaHold>().Objects = o;
+
+        var arrowGo = new GameObject("Aim Arrow");
+        var proj = arrowGo.AddComponent<Projector>();
+        proj.OrthographicSize = 3f;
+        proj.Material = new Material(SeaAim.Bears.WithAlpha(0f), "aim arrow") { MainTexture = GameTextures.Arrow, Mode = RenderMode.Transparent, Lit = false };
+        var aim = go.AddComponent<SeaAim>();
+        aim.Objects = o;
+        aim.Arrow = arrowGo.AddComponent<ArrowProjector>();
+        o.Aim = aim;
 
         var guns = o.Player.Root.AddComponent<SeaGunnery>();
         guns.Ship = o.Player;

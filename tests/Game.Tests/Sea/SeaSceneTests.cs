@@ -120,3 +120,25 @@ public sealed class SeaPointerTests
         Assert.Equal(before, mat.Color);
     }
 }
+
+public sealed class SeaAimTests
+{
+    [Fact]
+    public void The_aim_arrow_is_green_where_a_click_would_fire_and_red_where_no_gun_bears()
+    {
+        using var s = new SeaHost();
+        s.Test.Frames(30);
+        var cam = s.O.MainCamera;
+        var t = s.O.Player.Root.Transform;
+        var abeam = cam.WorldToScreenPoint(t.Position + t.Right * 35f);
+        s.Input.MousePosition = new Vector2(abeam.X, abeam.Y);
+        s.Test.Frames(20);
+        Assert.True(s.O.Aim.bearing);
+        Assert.Equal(SeaAim.Bears, s.O.Aim.Arrow!.color);
+        var ahead = cam.WorldToScreenPoint(t.Position + t.Forward * 60f);
+        s.Input.MousePosition = new Vector2(ahead.X, ahead.Y);
+        s.Test.Frames(20);
+        Assert.False(s.O.Aim.bearing);
+        Assert.Equal(SeaAim.Wide, s.O.Aim.Arrow!.color);
+    }
+}
