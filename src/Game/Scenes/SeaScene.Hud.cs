@@ -97,6 +97,7 @@ public static partial class SeaScene
         hud.Objects = o;
         o.Readout = hud;
         go.AddComponent<SeaShipBars>().Objects = o;
+        go.AddComponent<SeaHold>().Objects = o;
 
         var arrowGo = new GameObject("Aim Arrow");
         var proj = arrowGo.AddComponent<Projector>();
