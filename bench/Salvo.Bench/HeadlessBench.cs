@@ -25,6 +25,7 @@ public static class HeadlessBench
         LaunchSettings.Mission = mission;
         LaunchSettings.Autoplay = true;
         LaunchSettings.Mute = true;
+        using var ticks = new AllocTicks();
         using var host = new GameHost(new HeadlessPlatform(), HostFor(scene));
         Log.ConsoleLevel = LogLevel.Warning;
         host.Step(); // the load
@@ -38,6 +39,7 @@ public static class HeadlessBench
         {
             if (i == steadyFrom)
             {
+                AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
                 counting = true;
                 alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 gen0 = GC.CollectionCount(0);
@@ -60,6 +62,7 @@ public static class HeadlessBench
             {
                 // The mission ended and the next one loads: the steady state ends with the frame before.
                 alloc = before - alloc0;
+                AllocTicks.On = false;
                 gen0End = GC.CollectionCount(0);
                 counting = false;
                 continue;
@@ -67,6 +70,12 @@ public static class HeadlessBench
             steady++;
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             gen0End = GC.CollectionCount(0);
+        }
+        if (Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1")
+        {
+            AllocTicks.On = false;
+            Thread.Sleep(300);
+            lock (ticks.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
         string name = mission > 0 ? $"{scene} {mission}" : scene;

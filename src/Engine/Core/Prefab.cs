@@ -56,6 +56,24 @@ public sealed class Prefab
         return made;
     }
 
+    /// <summary>
+    /// Builds instances ahead and parks them, so <see cref="Spawn"/> finds them ready instead of
+    /// building (and allocating) in the middle of play. Made while a scene builds, they stay asleep
+    /// until first spawned, as a freshly built one would.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        int parked = 0;
+        foreach (var go in _free)
+            if (go && !go.ActiveSelf) parked++;
+        for (; parked < count; parked++)
+        {
+            var made = Instantiate(Vector3.Zero, Quaternion.Identity, null);
+            made.PoolOwner = this;
+            Despawn(made);
+        }
+    }
+
     /// <summary>Parks an instance made by <see cref="Spawn"/> for reuse; anything else is destroyed.</summary>
     public void Despawn(GameObject go)
     {

@@ -79,6 +79,7 @@ internal static partial class PhysicsSystem
     public static void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        PhysicsWarmUp.PrimeThisThread();
         s_lastDt = dt;
         Flush();
         SyncBodies(dt, forStep: true);

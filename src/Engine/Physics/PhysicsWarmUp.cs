@@ -26,13 +26,37 @@ internal static class PhysicsWarmUp
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
         Scratch scratch;
-        try { scratch = new Scratch(); }
+        try
+        {
+            scratch = new Scratch();
+            s_primeA = new BoxShape(2f);
+            s_primeB = new BoxShape(2f);
+        }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Warning($"physics warm-up left out: {e.Message}");
             return;
         }
         s_task = Task.Factory.StartNew(() => Run(scratch), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    static bool s_primed;
+    // Made with the scratch world, before the game's shapes, so they take no id in the middle of a run.
+    static BoxShape? s_primeA, s_primeB;
+
+    /// <summary>
+    /// Jitter keeps its collision solver's buffers per thread and makes them on the first deep
+    /// overlap: once the warm-up has compiled that code, one overlap test here makes the main
+    /// thread's buffers at the first step after it, instead of at a battle's first hard hit.
+    /// </summary>
+    public static void PrimeThisThread()
+    {
+        if (s_primed || s_task == null || !s_task.IsCompleted || s_primeA == null || s_primeB == null) return;
+        s_primed = true;
+        var a = s_primeA;
+        var b = s_primeB;
+        NarrowPhase.MprEpa(a, b, JQuaternion.Identity, JQuaternion.CreateRotationY(0.3f), JVector.Zero, new JVector(0.2f, 0.1f, 0f), out _, out _, out _, out _, float.PositiveInfinity);
+        NarrowPhase.Collision(a, b, JQuaternion.Identity, JQuaternion.CreateRotationY(0.3f), JVector.Zero, new JVector(0.2f, 0.1f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>Waits for the warm-up (for measurements that must not overlap it).</summary>

@@ -40,6 +40,8 @@ public static partial class BattleScene
         BuildHud(o);
         for (int n = 1; n <= 5; n++) o.PlayerShips[n - 1] = PlayerShip(o, n, data.Fleet);
         for (int m = 1; m <= 15; m++) BuildMission(o, data[m]);
+        // As many blasts as a heavy exchange of fire shows at once, built now rather than mid-battle.
+        s_explosion.Prewarm(16);
         BuildDirector(o, data);
         if (LaunchSettings.Autoplay) Pilot.Board(o);
     }
