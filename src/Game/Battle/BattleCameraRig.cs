@@ -62,6 +62,7 @@ public sealed class BattleCameraRig : Behaviour
     float mBoom = 1f, mLift;
     float mAimRange = 140f;
     float mFogStart = -1f, mFogEnd;
+    UiRect? mReticleRect, mLockedRect;
     Camera? mCam;
 
     protected override void LateUpdate()
@@ -202,6 +203,25 @@ public sealed class BattleCameraRig : Behaviour
         if (keep > pitch) pitch += (keep - pitch) * wide;
         Transform.SetPositionAndRotation(camPos, Rotation.Euler(pitch, yaw, 0f));
         if (Sight) Sight!.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));
+        PlaceReticles(sightPos + dir * mAimRange);
+    }
+
+    /// <summary>
+    /// The reticles sit where the sight's line meets the screen at the range the view is set for, so
+    /// they stay on it when the view tips down to keep the own ship in frame.
+    /// </summary>
+    void PlaceReticles(Vector3 aimPoint)
+    {
+        if (!mCam || !Reticle) return;
+        var s = mCam!.WorldToScreenPoint(aimPoint);
+        if (s.Z <= 0f) return;
+        mReticleRect ??= Reticle!.GameObject.GetComponent<UiRect>();
+        mLockedRect ??= ReticleLocked ? ReticleLocked!.GameObject.GetComponent<UiRect>() : null;
+        var r = mReticleRect!;
+        float scale = r.SizeDelta.X > 0f && r.ScreenRect.Width > 0f ? r.ScreenRect.Width / r.SizeDelta.X : 1f;
+        var at = new Vector2(s.X - Screen.Width * 0.5f, Screen.Height * 0.5f - s.Y) / scale;
+        r.AnchoredPosition = at;
+        if (mLockedRect != null) mLockedRect.AnchoredPosition = at;
     }
 
     /// <summary>Where the camera may sit, tried in order: (fraction of the boom, metres raised).</summary>

@@ -40,7 +40,8 @@ public sealed class SeaDirector : Behaviour
         }
         if (Outcome == SeaOutcome.Undecided)
         {
-            Elapsed += Time.DeltaTime;
+            // The skirmish's clock stops while the fight is held for trading.
+            if (!SeaHold.Wanted) Elapsed += Time.DeltaTime;
             for (int i = 0; i < o.Enemies.Count; i++)
             {
                 var e = o.Enemies[i].Stats;

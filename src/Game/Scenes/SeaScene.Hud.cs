@@ -95,7 +95,9 @@ public static partial class SeaScene
         o.Helm = helm;
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
+        o.Readout = hud;
         go.AddComponent<SeaShipBars>().Objects = o;
+        go.AddComponent<SeaHold>().Objects = o;
 
         var arrowGo = new GameObject("Aim Arrow");
         var proj = arrowGo.AddComponent<Projector>();
