@@ -15,13 +15,15 @@ public sealed class SeaHud : Behaviour
         if (img.Color != want) img.Color = want;
     }
 
+    public const string HeldText = "The fight waits while you trade";
+
     /// <summary>Whether each battery's button is lit: loaded, with an enemy in its arc and in range.</summary>
     public bool PortBears { get; private set; }
     public bool StarboardBears { get; private set; }
 
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
     bool mMap;
-    GameObject? mControls;
+    GameObject? mControls, mStatus;
 
     protected override void LateUpdate()
     {
@@ -46,7 +48,7 @@ public sealed class SeaHud : Behaviour
         var d = o.Director;
         int gold = SeaDirector.Gold;
         if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
-        if (d.Sunk != mSunk)
+        if (d.Sunk != mSunk && !mMap)
         {
             mSunk = d.Sunk;
             o.Sunk.Value = $"SUNK {d.Sunk} / {o.Enemies.Count}";
@@ -57,11 +59,18 @@ public sealed class SeaHud : Behaviour
         if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
     }
 
-    /// <summary>On the trade map the batteries, the score and the sailing keys give way to the trade windows.</summary>
+    /// <summary>
+    /// On the trade map the batteries, the hull and sails, the score and the sailing keys give way to
+    /// the trade windows (the fight is held, so nothing there changes); the objective says why.
+    /// </summary>
     void ShowMap(SeaObjects o, bool map)
     {
         mMap = map;
         mControls ??= o.Hud.Transform.Find("Controls")?.GameObject;
+        mStatus ??= o.Hud.Transform.Find("Status")?.GameObject;
+        mStatus?.SetActive(!map);
+        if (map) o.Objective.Value = HeldText;
+        mSunk = -1;   // back at sea the objective is rebuilt
         o.PortButton.GameObject.SetActive(!map);
         o.StarboardButton.GameObject.SetActive(!map);
         // The reload bars: their tracks, which hold the fills.
