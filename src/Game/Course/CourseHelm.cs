@@ -5,8 +5,9 @@ namespace Salvo.Game;
 
 /// <summary>
 /// The course's control buttons on the chosen ship's controller, as the battle's are: ahead is a
-/// cruise toggle (every other release leaves the ship running), stop always stops on release, the
-/// rudder buttons are held. The respawn button reaches the chosen ship's collision component.
+/// cruise toggle (every other release leaves the ship running at full speed, however short the
+/// press), stop always stops on release, the rudder buttons are held. A paused ship takes no new
+/// orders. The respawn button reaches the chosen ship's collision component.
 /// </summary>
 public sealed class CourseHelm : Behaviour
 {
@@ -31,6 +32,8 @@ public sealed class CourseHelm : Behaviour
 
     public void VerticleButtonDown(int value)
     {
+        // The arrows also move the ring on a panel: they must not ring the engine while time stands still.
+        if (Time.TimeScale <= 0f) return;
         var c = Controller;
         if (value == 1)
         {
@@ -49,12 +52,15 @@ public sealed class CourseHelm : Behaviour
         var c = Controller;
         if (!c) return;
         if (stopShip) c!.YParameter = 0f;
+        // A tap rings full ahead: the throttle would otherwise keep only what the short press ramped up.
+        else if (value == 1) c!.YParameter = 1f;
         if (value == 1) c!.ForwardButtonPressed = false;
         else if (value == 2) c!.BackwardButtonPressed = false;
     }
 
     public void HorizontalButtonDown(int value)
     {
+        if (Time.TimeScale <= 0f) return;
         var c = Controller;
         if (!c) return;
         if (value == 1) c!.RightButtonPressed = true;

@@ -17,12 +17,21 @@ public sealed class CourseSelection : Behaviour
     public Button? backButton;
     public Button? openButton;
     public int levelsUnlocked;
+    /// <summary>The header's balance, read from the store whenever the grid opens.</summary>
+    public Text? coinsText, gemsText;
 
     protected override void Start()
     {
         levelsUnlocked = Math.Min(Progress.LevelsUnlocked, CourseData.LevelCount);
         int n = Math.Min(levelsUnlocked, locks.Length);
         for (int i = 0; i < n; i++) Show.Panel(locks[i], false);
+        ShowBalance();
+    }
+
+    public void ShowBalance()
+    {
+        Show.Number(coinsText, Progress.Coins);
+        Show.Number(gemsText, Progress.Gems);
     }
 
     public bool IsOpen(int level) => level >= 1 && level <= levelsUnlocked;
@@ -31,6 +40,7 @@ public sealed class CourseSelection : Behaviour
     {
         Show.Panel(startPanel, false);
         Show.Panel(coursePanel, true);
+        ShowBalance();
     }
 
     public void BackButton()

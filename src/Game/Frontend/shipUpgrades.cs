@@ -30,6 +30,13 @@ public class shipUpgrades : ShipAttributeDisplay
     /// <summary>Says which owned ship stands in for a chosen ship not yet bought; hidden otherwise.</summary>
     public Text? notOwnedText;
 
+    /// <summary>
+    /// Each upgrade button's face and the looks of a step the gems cover and of one they do not. A step
+    /// out of reach stays pressable, so the press can say why it bought nothing.
+    /// </summary>
+    public Image?[] UpgradeFaces = new Image?[3];
+    public Color affordFace = Color.White, shortFace = Color.White, affordCost = Color.White, shortCost = Color.White;
+
     /// <summary>How long the not-enough-gems message stays up, in game seconds.</summary>
     public const float NotEnoughGoldSeconds = 1f;
 
@@ -165,13 +172,22 @@ public class shipUpgrades : ShipAttributeDisplay
     /// <summary>The cost of the step each attribute would buy next, so a label never shows a price already paid.</summary>
     void ShowNextCosts()
     {
+        int gems = Progress.Gems;
         for (int x = 1; x <= 3; x++)
         {
             int level = LevelOf(x, carSelected);
             int cost = CostOf(level);
             if (level >= 1 && level <= 3) Show.Number(CostText(x), cost);
+            bool affordable = gems >= cost;
+            var text = CostText(x);
+            if (text) text.Color = affordable ? affordCost : shortCost;
+            var face = At(UpgradeFaces, x - 1);
+            if (face) face.Color = affordable ? affordFace : shortFace;
         }
     }
+
+    /// <summary>Whether the gems cover the next step of an attribute.</summary>
+    public bool CanAfford(int x) => Progress.Gems >= NextCost(x);
 
     /// <summary>The cost of the next step of an attribute, 0 when fully upgraded.</summary>
     public int NextCost(int x) => CostOf(LevelOf(x, carSelected));

@@ -34,6 +34,11 @@ public class vehiclePurchasing1 : Behaviour
     public shipStats? shipStatsScript;
     public GameObject? startPanel;
     public GameObject? vehicleSelectionPanel;
+    /// <summary>Per ship: the mark on its fleet tile, active while that ship is the one shown.</summary>
+    public GameObject?[] shownMarks = System.Array.Empty<GameObject?>();
+    /// <summary>The buy button's face and price looks for a ship the coins cover and one they do not; it stays pressable either way.</summary>
+    public Image? buyFace;
+    public Color affordFace = Color.White, shortFace = Color.White, affordPrice = Color.White, shortPrice = Color.White;
 
     /// <summary>How long the not-enough-coins message stays up, in game seconds.</summary>
     public const float NotEnoughCashSeconds = 0.5f;
@@ -69,6 +74,17 @@ public class vehiclePurchasing1 : Behaviour
         Show.Panel(right_Arrow, true);
         CarStatus(selectedCar);
         ViewVehicle(selectedCar);
+    }
+
+    /// <summary>
+    /// A fleet tile's click: steps the arrows to ship n, so the arrows, the buttons and the chosen
+    /// ship end as if the player had pressed them; a ship outside the fleet is ignored.
+    /// </summary>
+    public void BrowseTo(int n)
+    {
+        if (n < 1 || n > maxVehicles) return;
+        while (selectedCar < n) RightArrow();
+        while (selectedCar > n) LeftArrow();
     }
 
     public void SelectCar(int x)
@@ -137,6 +153,9 @@ public class vehiclePurchasing1 : Behaviour
             Show.Panel(nextButton, first);
             int price = PriceOf(selectedCar);
             Show.Label(buyText, Numbers.Plain(price) + " $");
+            bool affordable = Progress.Coins >= price;
+            if (buyText) buyText.Color = affordable ? affordPrice : shortPrice;
+            if (buyFace) buyFace.Color = affordable ? affordFace : shortFace;
             Show.Label(At(vehiclesPrice_text, i), Numbers.Plain(price) + "  XP");
         }
         if (n == 1)
@@ -151,6 +170,7 @@ public class vehiclePurchasing1 : Behaviour
     {
         for (int i = 0; i < vehicles.Length; i++) Show.Panel(vehicles[i], false);
         Show.Panel(At(vehicles, n - 1), true);
+        for (int i = 0; i < shownMarks.Length; i++) Show.Panel(shownMarks[i], i == n - 1);
     }
 
     public void UnlockShips()

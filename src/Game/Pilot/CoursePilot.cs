@@ -19,8 +19,15 @@ public sealed class CoursePilot : KeyPilot
     /// <summary>Rocks this far ahead along the channel are steered round.</summary>
     public const float RockHorizon = 70f;
 
+    /// <summary>
+    /// Sails as the briefing tells a new player to: W pressed once, for a single frame, and never
+    /// again; only A and D after that. Off, it holds W until the throttle is full.
+    /// </summary>
+    public bool OneTapAhead;
+
     CourseObjects? mO;
     float mPanelSeconds, mResultSeconds;
+    bool mTappedAhead;
 
     public static CoursePilot Board(CourseObjects o)
     {
@@ -73,6 +80,12 @@ public sealed class CoursePilot : KeyPilot
 
         var c = ship.GameObject.GetComponent<ShipController>();
         if (!c) return;
+        if (OneTapAhead)
+        {
+            if (!mTappedAhead) Tap(Key.W);
+            mTappedAhead = true;
+            return;
+        }
         // Ahead is a toggle: one press held until the throttle is full, then let go to cruise.
         if (Sent(Key.W) && c!.YParameter < 1f) Hold(Key.W);
         else if (!o.Helm.IsCruising) Tap(Key.W);

@@ -33,6 +33,12 @@ public class MenuKeys : Behaviour
         {
             if (left) Press(o.LeftArrow);
             else if (right) Press(o.RightArrow);
+            else return;
+            // On the fleet row the ring follows the ship browsed to.
+            var onTile = o.Focus ? o.Focus.Focused : null;
+            int shown = o.Shipyard.selectedCar - 1;
+            if (onTile != null && System.Array.IndexOf(o.FleetTiles, onTile) >= 0 && shown >= 0 && shown < o.FleetTiles.Length)
+                o.Focus.Focus(o.FleetTiles[shown]);
             return;
         }
         if (Up(o.UpgradePanel))

@@ -21,6 +21,8 @@ internal static class MenuLook
     public static readonly Color Gain = Palette.ButtonGo;
     public static readonly Color Danger = Palette.ButtonDanger;
     public static readonly Color Gold = Palette.Coin;
+    /// <summary>A price the balance does not cover: a light red that reads on the plain button face.</summary>
+    public static readonly Color ShortfallText = new(1f, 0.45f, 0.4f);
     public static readonly Color Gem = Palette.Gem;
     public static readonly Color TextColor = Palette.Text;
     public static readonly Color Dim = Palette.TextDim;

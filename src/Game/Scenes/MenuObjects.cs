@@ -29,6 +29,8 @@ public sealed class MenuObjects
     // Buttons, by what they do.
     public Button Play = null!, Battle = null!, Store = null!, Upgrade = null!, OpenSea = null!, Settings = null!, RateUs = null!, Exit = null!;
     public Button ShipyardBack = null!, LeftArrow = null!, RightArrow = null!, Buy = null!, Next = null!;
+    /// <summary>The fleet tiles under the stand, ship 1 first; a click browses to that ship.</summary>
+    public Button[] FleetTiles = System.Array.Empty<Button>();
     public Button UpgradeBack = null!, Reward = null!;
     public Button[] Tabs = new Button[3];
     public Button[] UpgradeButtons = new Button[3];

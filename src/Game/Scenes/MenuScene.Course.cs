@@ -29,7 +29,9 @@ public static partial class MenuScene
         sel.startPanel = o.StartPanel;
         sel.openButton = open;
         open.OnClick.AddListener(sel.OpenPanel);
-        var back = Header(panel.Transform, "THE COURSE", o, out _, out _);
+        var back = Header(panel.Transform, "THE COURSE", o, out var coins, out var gems);
+        sel.coinsText = coins;
+        sel.gemsText = gems;
         back.OnClick.AddListener(sel.BackButton);
         sel.backButton = back;
         Label(panel.Transform, "Intro", Top, new Vector2(0, 118), new Vector2(1100, 30),
@@ -55,13 +57,15 @@ public static partial class MenuScene
             Label(b.Transform, "Time", Bottom, new Vector2(0, -12), new Vector2(200, 26), timer.Format(level.Minutes, level.Seconds), 20f, Dim, TextAnchor.MiddleCenter, true);
             buttons[i] = b;
 
+            // The lock hides its card whole: padlock above, the level's number, then LOCKED; nothing overlaps.
             var lockGo = Place(grid.Transform, "Lock" + (i + 1), TopLeft, pos, size);
-            Box(lockGo, new Color(0.03f, 0.05f, 0.1f, 0.94f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
-            var icon = Place(lockGo.Transform, "Icon", Centre, new Vector2(0, -12), new Vector2(56, 56));
+            Box(lockGo, new Color(0.035f, 0.055f, 0.1f, 1f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
+            var icon = Place(lockGo.Transform, "Icon", Top, new Vector2(0, 22), new Vector2(48, 48));
             var img = icon.AddComponent<Image>();
             img.Texture = Content.Ui.IconTextures.Lock;
             img.RaycastTarget = false;
-            Label(lockGo.Transform, "Text", Bottom, new Vector2(0, -14), new Vector2(200, 30), "LOCKED", 20f, Dim, TextAnchor.MiddleCenter, true);
+            Label(lockGo.Transform, "Number", Top, new Vector2(0, 84), new Vector2(200, 30), "LEVEL " + Numbers.Plain(i + 1), 20f, Dim, TextAnchor.MiddleCenter, true);
+            Label(lockGo.Transform, "Text", Top, new Vector2(0, 128), new Vector2(200, 26), "LOCKED", 16f, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter, true);
             locks[i] = lockGo;
         }
         sel.levelButtons = buttons;

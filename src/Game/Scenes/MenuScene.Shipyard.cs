@@ -69,10 +69,23 @@ public static partial class MenuScene
         p.locks = new GameObject?[FrontendData.ShipCount];
         p.ShipsEnbaled = new GameObject?[FrontendData.ShipCount];
         p.vehiclesPrice_text = new Text?[FrontendData.ShipCount];
+        p.shownMarks = new GameObject?[FrontendData.ShipCount];
+        o.FleetTiles = new Button[FrontendData.ShipCount];
         for (int i = 0; i < FrontendData.ShipCount; i++)
         {
             var cell = Place(fleet.Transform, "Ship" + (i + 1), TopLeft, new Vector2(10 + 96 * i, 10), new Vector2(88, 76));
             Box(cell, CardColor, 10f, 1f);
+            // A click on a tile browses to that ship, as the arrows would.
+            var tile = cell.AddComponent<Button>();
+            Content.Ui.UiLook.Style(tile);
+            tile.OnClick.AddListener(MenuClick.Play);
+            tile.OnClick.AddListener(p.BrowseTo, i + 1);
+            o.FleetTiles[i] = tile;
+            // The shown ship's tile is lit and framed in gold, under its number and marks.
+            var mark = Fill(cell.Transform, "Shown");
+            Box(mark, new Color(0.2f, 0.32f, 0.5f), 10f, 3f, Gold).RaycastTarget = false;
+            mark.SetActive(i == 0);
+            p.shownMarks[i] = mark;
             Label(cell.Transform, "Number", Top, new Vector2(0, 2), new Vector2(80, 30), Numbers.Plain(i + 1), 24f, TextColor, TextAnchor.MiddleCenter, true);
             var lockIcon = Place(cell.Transform, "Lock", Top, new Vector2(-22, 32), new Vector2(26, 26));
             lockIcon.AddComponent<Image>().Texture = Content.Ui.IconTextures.Lock;
@@ -90,6 +103,17 @@ public static partial class MenuScene
         p.buyButton = o.Buy.GameObject;
         p.buyText = CaptionOf(o.Buy);
         Label(o.Buy.Transform, "Buy", Left, new Vector2(22, 0), new Vector2(120, 60), "BUY", 30f, TextColor, TextAnchor.MiddleLeft, true);
+        // Prices are in coins: the wallet's coin beside the price says so.
+        var coin = Place(o.Buy.Transform, "Coin", Right, new Vector2(-22, 0), new Vector2(40, 40));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Texture = Content.Ui.IconTextures.Coin;
+        coinImage.RaycastTarget = false;
+        // A ship the coins do not cover: a plain face and the price in the shortfall red.
+        p.buyFace = o.Buy.GameObject.GetComponent<Image>();
+        p.affordFace = Accent;
+        p.shortFace = Neutral;
+        p.affordPrice = TextColor;
+        p.shortPrice = ShortfallText;
         o.Buy.GameObject.SetActive(false);
 
         o.Next = MakeButton(panel.Transform, "Next", BottomRight, new Vector2(-28, -24), new Vector2(496, 88), "SELECT SHIP", Gain, 34f);

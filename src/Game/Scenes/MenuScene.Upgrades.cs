@@ -86,6 +86,7 @@ public static partial class MenuScene
             gi.RaycastTarget = false;
             costTexts[i] = Label(b.Transform, "Cost", Right, new Vector2(-66, 0), new Vector2(100, 60), "", 32f, TextColor, TextAnchor.MiddleRight, true);
             buttons[i] = b.GameObject;
+            u.UpgradeFaces[i] = b.GameObject.GetComponent<Image>();
             o.UpgradeButtons[i] = b;
         }
         u.UpgradeButtons = buttons;
@@ -99,6 +100,11 @@ public static partial class MenuScene
         Hint(panel.Transform, BottomRight, new Vector2(-28, -20), new Vector2(560, 26),
             "1 2 3, Left / Right: attribute    Enter: press    Esc: back", "LB / RB: attribute    A: press    B: back", TextAnchor.MiddleRight);
 
+        // A step the gems do not cover: a plain face and the price in the shortfall red.
+        u.affordFace = Accent;
+        u.shortFace = Neutral;
+        u.affordCost = TextColor;
+        u.shortCost = ShortfallText;
         u.level1UpgradeMoney = data.level1UpgradeMoney;
         u.level2UpgradeMoney = data.level2UpgradeMoney;
         u.level3UpgradeMoney = data.level3UpgradeMoney;

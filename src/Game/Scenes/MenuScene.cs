@@ -111,7 +111,8 @@ public static partial class MenuScene
         Scope(o.SynopsisPanel, o.BriefingBack, o.BriefingStart);
         Scope(o.SettingsDialog, o.SettingsClose, o.SettingsClose);
         Scope(o.RateUsDialog, o.RateLater, o.RateNow);
-        Scope(o.ExitDialog, o.ExitNo, o.ExitYes);
+        // The ring starts on the safe answer: a stray Enter keeps the player in the game.
+        Scope(o.ExitDialog, o.ExitNo, o.ExitNo);
     }
 
     static FocusScope Scope(GameObject panel, Button cancel, params Button[] preferred)

@@ -18,7 +18,7 @@ public sealed class SandboxBombardment : Behaviour
         // A fixed pattern so runs and screenshots repeat.
         float a = _shot * 2.39996f;
         Vector3 offset = new(MathF.Cos(a) * 10f, 0.5f, MathF.Sin(a) * 14f);
-        SandboxScene.Explosion(Transform.Position + offset);
+        SandboxScene.PooledExplosion(Transform.Position + offset);
         Sound?.PlayOneShot(GameSounds.Explosion, 0.8f);
     }
 }

@@ -164,6 +164,19 @@ public static class SandboxScene
     static readonly Material s_flash = new("explosion") { Mode = RenderMode.Additive, Lit = false };
     static readonly AnimationCurve s_flashGrowth = AnimationCurve.Linear(0f, 0.6f, 1f, 1.4f);
 
+    static readonly Prefab s_explosion = new("sandbox explosion", static () => Explosion(Vector3.Zero));
+
+    /// <summary>
+    /// An explosion from the scene's pool: the same as a freshly built one at <paramref name="at"/>
+    /// (same sparks), handed back when it has burnt out instead of destroyed.
+    /// </summary>
+    public static GameObject PooledExplosion(Vector3 at)
+    {
+        var go = s_explosion.Spawn(at, Quaternion.Identity);
+        go.GetComponent<ParticleSystem>()!.SetRandomSeed((uint)(at.X * 97f + at.Z * 31f) | 1u);
+        return go;
+    }
+
     /// <summary>A one-off explosion: a flash burst, flying debris sparks and a puff of smoke; it destroys itself.</summary>
     public static GameObject Explosion(Vector3 at)
     {

@@ -75,6 +75,21 @@ public sealed class SeaGunnery : Behaviour
         return pitch / g.maxPitch * range;
     }
 
+    /// <summary>
+    /// The enemy afloat a battery's cone search finds within the guns' range, or null: the cue that
+    /// lights the battery's button, and the ship Z, C or Space would lay that battery on.
+    /// </summary>
+    public static GameUnit? Bearing(SeaShipParts s, Cannon[] guns, int side)
+    {
+        if (!s.Root || guns.Length == 0 || !guns[0]) return null;
+        var g = guns[0];
+        Vector3 dir = s.Root.Transform.Right * side;
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-6f) return null;
+        var u = GameUnit.Find(s.Stats, Vector3.Normalize(dir), g.maxRange, g.maxYaw);
+        return u == null || u.mDestroyed ? null : u;
+    }
+
     /// <summary>How well a side bears on an enemy: the cone search's score, 0 when nothing is in it.</summary>
     static float Score(SeaShipParts s, Cannon[] guns, int side)
     {

@@ -15,9 +15,15 @@ public sealed class SeaHud : Behaviour
         if (img.Color != want) img.Color = want;
     }
 
+    public const string HeldText = "The fight waits while you trade";
+
+    /// <summary>Whether each battery's button is lit: loaded, with an enemy in its arc and in range.</summary>
+    public bool PortBears { get; private set; }
+    public bool StarboardBears { get; private set; }
+
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
     bool mMap;
-    GameObject? mControls;
+    GameObject? mControls, mStatus;
 
     protected override void LateUpdate()
     {
@@ -32,14 +38,17 @@ public sealed class SeaHud : Behaviour
         if (sails != mSails) { mSails = sails; o.SailValue.Value = SeaNumbers.Text(sails); }
         o.PortReady.FillAmount = SeaGunnery.Readiness(o.Player.PortCannons);
         o.StarboardReady.FillAmount = SeaGunnery.Readiness(o.Player.StarboardCannons);
-        // A battery that can fire a broadside glows in the action colour.
+        // A battery glows in the action colour when a broadside is loaded and an enemy lies inside
+        // its arc and in range: the moment Z, C or Space will hit.
         bool afloat = !stats.mDestroyed && o.Director.Outcome == SeaOutcome.Undecided;
-        Glow(o.PortButton, afloat && o.PortReady.FillAmount >= 0.6f);
-        Glow(o.StarboardButton, afloat && o.StarboardReady.FillAmount >= 0.6f);
+        PortBears = afloat && o.PortReady.FillAmount >= 0.6f && SeaGunnery.Bearing(o.Player, o.Player.PortCannons, -1) != null;
+        StarboardBears = afloat && o.StarboardReady.FillAmount >= 0.6f && SeaGunnery.Bearing(o.Player, o.Player.StarboardCannons, 1) != null;
+        Glow(o.PortButton, PortBears);
+        Glow(o.StarboardButton, StarboardBears);
         var d = o.Director;
         int gold = SeaDirector.Gold;
         if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
-        if (d.Sunk != mSunk)
+        if (d.Sunk != mSunk && !mMap)
         {
             mSunk = d.Sunk;
             o.Sunk.Value = $"SUNK {d.Sunk} / {o.Enemies.Count}";
@@ -48,13 +57,23 @@ public sealed class SeaHud : Behaviour
         }
         if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
         if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
+        // A route being drawn has its own caption at the top of the screen.
+        bool objective = !mMap || TradeRouteCreator.Instance is not { isActive: true };
+        if (o.Objective.GameObject.ActiveSelf != objective) o.Objective.GameObject.SetActive(objective);
     }
 
-    /// <summary>On the trade map the batteries, the score and the sailing keys give way to the trade windows.</summary>
+    /// <summary>
+    /// On the trade map the batteries, the hull and sails, the score and the sailing keys give way to
+    /// the trade windows (the fight is held, so nothing there changes); the objective says why.
+    /// </summary>
     void ShowMap(SeaObjects o, bool map)
     {
         mMap = map;
         mControls ??= o.Hud.Transform.Find("Controls")?.GameObject;
+        mStatus ??= o.Hud.Transform.Find("Status")?.GameObject;
+        mStatus?.SetActive(!map);
+        if (map) o.Objective.Value = HeldText;
+        mSunk = -1;   // back at sea the objective is rebuilt
         o.PortButton.GameObject.SetActive(!map);
         o.StarboardButton.GameObject.SetActive(!map);
         // The reload bars: their tracks, which hold the fills.

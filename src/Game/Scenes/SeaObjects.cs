@@ -17,6 +17,7 @@ public sealed class SeaObjects
     public SeaHelm Helm = null!;
     public SeaGunnery Gunnery = null!;
     public SeaAim Aim = null!;
+    public SeaHud Readout = null!;
 
     // HUD
     public GameObject Hud = null!;

@@ -121,10 +121,11 @@ public static partial class SeaScene
         ps.Loop = false;
         ps.Duration = 0.15f;
         ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 10);
-        ps.StartLifetimeMin = 0.7f; ps.StartLifetimeMax = 1.1f;
-        ps.StartSpeedMin = 5f; ps.StartSpeedMax = 10f;
-        ps.StartSizeMin = 0.6f; ps.StartSizeMax = 1.3f;
+        // Tall and white enough to read from the quarterdeck: it is how a player sees a miss fall short or long.
+        ps.AddBurst(0f, 16);
+        ps.StartLifetimeMin = 0.9f; ps.StartLifetimeMax = 1.4f;
+        ps.StartSpeedMin = 7f; ps.StartSpeedMax = 13f;
+        ps.StartSizeMin = 1.1f; ps.StartSizeMax = 2.2f;
         ps.ConeAngle = 14f;
         ps.ShapeRadius = 0.4f;
         ps.GravityModifier = 1.4f;
@@ -132,7 +133,7 @@ public static partial class SeaScene
         ps.EndColor = new Color(1f, 1f, 1f, 0f);
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 1.6f);
         ps.Material = s_spray;
-        ps.MaxParticles = 10;
+        ps.MaxParticles = 16;
         ps.StopAction = ParticleStopAction.Destroy;
         return go;
     }

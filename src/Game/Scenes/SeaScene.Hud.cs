@@ -95,6 +95,7 @@ public static partial class SeaScene
         o.Helm = helm;
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
+        o.Readout = hud;
         go.AddComponent<SeaShipBars>().Objects = o;
         go.AddComponent<SeaHold>().Objects = o;
 

@@ -60,4 +60,42 @@ public sealed class CourseMenuTests
         Assert.Equal("course", SceneManager.ActiveSceneName);
         Assert.Equal(5, CourseScene.Last.Level.Number);
     }
+
+    [Fact]
+    public void The_grid_shows_the_stored_balance()
+    {
+        using var m = new MenuFixture(seed: static () => { Prefs.SetInt("coins", 4321); Prefs.SetInt("gems", 17); });
+        m.SkipLogo();
+        m.Key(Key.C);
+        var sel = m.O.Course;
+        Assert.Equal(Numbers.Plain(4321), sel.coinsText!.Value);
+        Assert.Equal("17", sel.gemsText!.Value);
+        // Coins earned elsewhere show the next time the grid opens.
+        m.Key(Key.Escape);
+        Prefs.SetInt("coins", 5000);
+        m.Key(Key.C);
+        Assert.Equal(Numbers.Plain(5000), sel.coinsText.Value);
+    }
+
+    [Fact]
+    public void A_locked_card_hides_its_level_and_nothing_on_the_lock_overlaps()
+    {
+        using var m = new MenuFixture();
+        m.SkipLogo();
+        m.Key(Key.C);
+        m.T.Frames(1);
+        var lockGo = m.O.Course.locks[4];
+        Assert.True(lockGo.ActiveInHierarchy);
+        var card = lockGo.GetComponent<Salvo.Engine.Ui.UiRect>()!.ScreenRect;
+        Assert.Equal(1f, lockGo.GetComponent<Salvo.Engine.Ui.Image>()!.Color.A);
+        var parts = new List<Rect>();
+        foreach (var name in new[] { "Icon", "Number", "Text" })
+        {
+            var r = lockGo.Transform.Find(name)!.GameObject.GetComponent<Salvo.Engine.Ui.UiRect>()!.ScreenRect;
+            Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, name + " leaves the card");
+            foreach (var other in parts) Assert.False(r.Overlaps(other), name + " overlaps another part of the lock");
+            parts.Add(r);
+        }
+        Assert.Equal("LEVEL 5", lockGo.Transform.Find("Number")!.GameObject.GetComponent<Salvo.Engine.Ui.Text>()!.Value);
+    }
 }

@@ -28,6 +28,49 @@ public sealed class CoursePlayTests
         Assert.Equal(1000 + 10 * picked, Prefs.GetInt("coins"));
     }
 
+    /// <summary>
+    /// A new player who does what the briefing says: W pressed once, for one frame, then only A and D.
+    /// The ship must cruise at full speed on that one press and finish in time.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void One_press_of_W_and_the_rudder_finish_the_first_levels_in_time(int n)
+    {
+        using var f = new CourseFixture(n);
+        CoursePilot.Board(f.O).OneTapAhead = true;
+        var r = CourseRun.Play(f.Test.Host);
+        Assert.True(r.Outcome == MissionOutcome.Won, r.Line);
+        Assert.True(r.Seconds < CourseData.Default[n].TotalSeconds, $"{r.Line}, with {CourseData.Default[n].TotalSeconds} s allowed");
+    }
+
+    [Fact]
+    public void A_tap_of_W_cruises_at_full_speed_until_W_or_S_stops_it()
+    {
+        using var f = new CourseFixture(1);
+        f.StartLevel();
+        var c = f.Ship.GetComponent<ShipController>()!;
+        f.Tap(Key.W);
+        f.Test.Seconds(4f);
+        Assert.Equal(1f, c.YParameter);
+        Assert.True(c.speed > 0.95f, $"speed {c.speed} after a tap");
+        Assert.True(f.O.Helm.IsCruising);
+
+        f.Tap(Key.W);
+        f.Test.Seconds(8f);
+        Assert.False(f.O.Helm.IsCruising);
+        Assert.True(c.speed < 0.1f, $"speed {c.speed} after a second tap");
+
+        f.Tap(Key.Up);
+        f.Test.Seconds(4f);
+        Assert.True(c.speed > 0.95f, $"speed {c.speed} after a tap of the arrow");
+        f.Tap(Key.S);
+        f.Test.Seconds(8f);
+        Assert.False(f.O.Helm.IsCruising);
+        Assert.True(c.speed < 0.1f, $"speed {c.speed} after stop");
+    }
+
     /// <summary>A slow window: each frame's keys steer four times as far.</summary>
     [Theory]
     [InlineData(1)]

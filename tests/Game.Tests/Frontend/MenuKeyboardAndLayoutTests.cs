@@ -6,6 +6,22 @@ namespace Salvo.Game.Tests.Frontend;
 /// <summary>The menu by keyboard alone, and every screen's buttons on screen at two window shapes.</summary>
 public class MenuKeyboardAndLayoutTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quit_dialog_opens_with_the_ring_on_stay_so_a_stray_confirm_keeps_playing(bool pad)
+    {
+        using var m = new MenuFixture(firstEntry: false);
+        var o = m.O;
+        if (pad) m.Pad(GamepadButton.East); else m.Key(Key.Escape);
+        Assert.True(MenuFixture.Up(o.ExitDialog));
+        Assert.Same(o.ExitNo, o.Focus.Focused);
+        if (pad) m.Pad(GamepadButton.South); else m.Key(Key.Enter);
+        Assert.False(Application.QuitRequested);
+        Assert.False(MenuFixture.Up(o.ExitDialog));
+        Assert.True(MenuFixture.Up(o.StartPanel));
+    }
+
     [Fact]
     public void Escape_goes_back_one_step_and_closes_only_the_dialog_on_top()
     {

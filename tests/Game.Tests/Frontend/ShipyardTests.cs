@@ -150,4 +150,74 @@ public class ShipyardTests
         label.SetActive(true);
         Assert.Equal(shown, text.Value);
     }
+
+    /// <summary>What the panel shows and stores, to compare a tile click with the arrows.</summary>
+    static (int shown, int chosen, bool left, bool right, bool buy, bool next, int marked) State(MenuFixture m)
+    {
+        var p = m.O.Shipyard;
+        int marked = -1;
+        for (int i = 0; i < p.shownMarks.Length; i++) if (p.shownMarks[i]!.ActiveSelf) marked = marked == -1 ? i + 1 : 0;
+        return (p.selectedCar, Prefs.GetInt("carChosed"), p.left_Arrow!.ActiveSelf, p.right_Arrow!.ActiveSelf,
+            p.buyButton!.ActiveSelf, p.nextButton!.ActiveSelf, marked);
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(1, 5)]
+    [InlineData(4, 1)]
+    [InlineData(3, 2)]
+    [InlineData(2, 2)]
+    public void A_click_on_a_fleet_tile_ends_where_the_arrows_would_and_marks_that_tile(int from, int to)
+    {
+        static MenuFixture Yard(int from)
+        {
+            var m = new MenuFixture(firstEntry: false);
+            m.Click(m.O.Play);
+            To(m, from);
+            return m;
+        }
+        (int, int, bool, bool, bool, bool, int) byArrows, byTile;
+        using (var m = Yard(from)) { To(m, to); byArrows = State(m); }
+        using (var m = Yard(from))
+        {
+            m.Click(m.O.FleetTiles[to - 1]);
+            byTile = State(m);
+            Assert.True(MenuFixture.Up(m.O.Vehicles[to - 1]));
+        }
+        Assert.Equal(byArrows, byTile);
+        Assert.Equal(to, byTile.Item1);
+        Assert.Equal(to, byTile.Item2);
+        Assert.Equal(to, byTile.Item7);
+    }
+
+    [Fact]
+    public void The_shown_ship_s_tile_alone_is_marked_from_the_first_showing()
+    {
+        using var m = new MenuFixture(firstEntry: false);
+        m.Click(m.O.Play);
+        Assert.Equal(1, State(m).marked);
+        m.Click(m.O.RightArrow);
+        Assert.Equal(2, State(m).marked);
+        // Out of the fleet: nothing moves.
+        m.O.Shipyard.BrowseTo(9);
+        m.O.Shipyard.BrowseTo(0);
+        Assert.Equal((2, 2), (State(m).shown, State(m).chosen));
+    }
+
+    [Theory]
+    [InlineData(4500, true)]
+    [InlineData(4499, false)]
+    public void The_buy_button_reads_as_out_of_reach_when_the_coins_fall_short_and_still_says_why(int coins, bool affordable)
+    {
+        using var m = new MenuFixture(firstEntry: false, seed: () => Prefs.SetInt("coins", coins));
+        m.Click(m.O.Play);
+        m.Click(m.O.FleetTiles[2]);
+        var p = m.O.Shipyard;
+        Assert.Equal("4500 $", p.buyText!.Value);
+        Assert.Equal(affordable ? p.affordPrice : p.shortPrice, p.buyText.Color);
+        Assert.Equal(affordable ? p.affordFace : p.shortFace, p.buyFace!.Color);
+        Assert.True(m.O.Buy.Interactable);
+        m.Click(m.O.Buy);
+        Assert.Equal(!affordable, m.O.NotEnoughCash.ActiveSelf);
+    }
 }

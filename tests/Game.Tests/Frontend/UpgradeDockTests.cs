@@ -142,4 +142,46 @@ public class UpgradeDockTests
         Assert.False(Prefs.HasKey("Ship1Health"));
         Assert.False(m.O.NotEnoughGems.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    public void A_step_out_of_reach_looks_it_stays_pressable_and_says_why_from_every_input(string input)
+    {
+        var d = FrontendData.Default;
+        using var m = Dock(1, d.level1UpgradeMoney - 1);
+        var u = m.O.Upgrades;
+        var button = m.O.UpgradeButtons[0];
+        Assert.False(u.CanAfford(1));
+        Assert.Equal(u.shortCost, u.healthUpgradeText!.Color);
+        Assert.Equal(u.shortFace, u.UpgradeFaces[0]!.Color);
+        Assert.True(button.Interactable);
+        // The ring lands on the shown upgrade, so a confirm presses it.
+        Assert.Same(button, m.O.Focus.Focused);
+        if (input == "key") m.Key(Key.Enter);
+        else if (input == "pad") m.Pad(GamepadButton.South);
+        else m.Click(button);
+        Assert.True(m.O.NotEnoughGems.ActiveSelf);
+        Assert.Equal(d.level1UpgradeMoney - 1, Prefs.GetInt("gems"));
+        Assert.Equal(1, Prefs.GetInt("Ship1HealthLevel", 1));
+        Assert.Equal(u.shortCost, u.healthUpgradeText.Color);
+    }
+
+    [Fact]
+    public void The_last_affordable_step_looks_affordable_and_the_next_one_not()
+    {
+        var d = FrontendData.Default;
+        using var m = Dock(1, d.level1UpgradeMoney);
+        var u = m.O.Upgrades;
+        Assert.Equal(u.affordCost, u.healthUpgradeText!.Color);
+        Assert.Equal(u.affordFace, u.UpgradeFaces[0]!.Color);
+        Assert.NotEqual(u.affordCost, u.shortCost);
+        m.Click(m.O.UpgradeButtons[0]);
+        Assert.Equal(0, Prefs.GetInt("gems"));
+        Assert.False(m.O.NotEnoughGems.ActiveSelf);
+        // Nothing left: the next step, and the other attributes', read as out of reach.
+        Assert.Equal(u.shortCost, u.healthUpgradeText.Color);
+        Assert.Equal(u.shortCost, u.speedUpgradeText!.Color);
+    }
 }

@@ -64,6 +64,46 @@ public sealed class SeaHoldTests : IDisposable
         Assert.True(p.Stats.health.X < hull || p.Stats.sailHealth.X < sails || e.Stats.health.X < enemyHull, "the fight resumed");
     }
 
+    [Fact]
+    public void On_the_map_the_town_windows_cover_no_sailing_panel_and_the_gold_stays()
+    {
+        var t = _sea.Test;
+        var o = _sea.O;
+        _sea.Tap(Key.M);
+        t.Seconds(1f);
+        _sea.Tap(Key.Tab);
+        t.Seconds(0.5f);
+        Assert.NotNull(Town.shown);
+        Assert.Equal(SeaHud.HeldText, o.Objective.Value);
+        float w = Screen.Width, h = Screen.Height;
+        // Each window with the title tab that stands above it.
+        Rect[] windows =
+        [
+            Grow(Town.TownWindowRect(w, h)), Grow(Town.PartnerWindowRect(w, h)), Grow(Town.TradePanelRect(w, h)),
+            Grow(Town.BuildShipsRect(w, h)), Grow(Town.FleetRect(w, h)), Town.CloseButtonRect(w, h),
+        ];
+        int shown = 0;
+        for (int i = 0; i < o.Hud.Transform.ChildCount; i++)
+        {
+            var panel = o.Hud.Transform.GetChild(i);
+            if (!panel.GameObject.ActiveInHierarchy) continue;
+            var r = panel.GameObject.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+            if (r.Width <= 0f) continue;
+            shown++;
+            foreach (var win in windows) Assert.False(win.Overlaps(r), $"{panel.GameObject.Name} {r} under {win}");
+        }
+        Assert.True(o.Gold.GameObject.ActiveInHierarchy);
+        Assert.True(shown >= 2, $"{shown} panels");
+
+        // Back at sea the panels and the objective return.
+        _sea.Tap(Key.M);
+        t.Frames(2);
+        Assert.True(o.HullFill.GameObject.ActiveInHierarchy && o.PortButton.GameObject.ActiveInHierarchy);
+        Assert.Equal("Sink the 3 enemy ships", o.Objective.Value);
+    }
+
+    static Rect Grow(Rect r) => new(r.X, r.Y - 20f, r.Width, r.Height + 20f);
+
     static float Stock(Town town)
     {
         float sum = 0f;
