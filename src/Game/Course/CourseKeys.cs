@@ -4,8 +4,9 @@ using Salvo.Engine.Ui;
 namespace Salvo.Game;
 
 /// <summary>
-/// Escape and P: pause and resume while the level runs, and carry on from the offer. The gate counter
-/// and the countdown's colour follow the level.
+/// Escape and P: pause and resume while the level runs, and carry on from the offer; G while sailing
+/// opens the give-up offer, as the pause card's GIVE UP does. The gate counter and the countdown's
+/// colour follow the level.
 /// </summary>
 public sealed class CourseKeys : Behaviour
 {
@@ -21,6 +22,14 @@ public sealed class CourseKeys : Behaviour
         if (o == null) return;
         ShowGates(o);
         WarnClock(o);
+        bool sailing = o.ControlsPanel.ActiveSelf && !timer.gameOver && !o.PausePanel.ActiveSelf && !o.RewardedPanel.ActiveSelf;
+        // On the pause card the GIVE UP button answers G itself.
+        if (Input.GetKeyDown(Key.G) && sailing)
+        {
+            o.Offer.Open();
+            o.Helm.ButtonClick();
+            return;
+        }
         if (!(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))) return;
         if (o.RewardedPanel.ActiveSelf) Press(o.CarryOn);
         else if (o.PausePanel.ActiveSelf) Press(o.Resume);

@@ -18,6 +18,7 @@ public sealed class CourseObjects
     public CourseOffer Offer = null!;
     public CourseCoins Coins = null!;
     public Camera MainCamera = null!;
+    public FocusNavigator Focus = null!;
     public GameObject[] Vehicles = new GameObject[5];
     public readonly List<GameObject> Gates = new();
     public GameObject Finish = null!;
@@ -26,6 +27,9 @@ public sealed class CourseObjects
     public GameObject CompletePanel = null!, FailPanel = null!;
     public GameObject CompleteImage = null!, FailImage = null!, WaitImage = null!;
     public GameObject Music = null!;
+    /// <summary>The fail panel's bonus caption and pill, and the line of coins kept in their place.</summary>
+    public GameObject FailBonus = null!;
+    public Text FailKept = null!;
     public Text TimerLabel = null!, CoinsLabel = null!, GateCount = null!, PauseNote = null!;
     public Text CompletedCoins = null!, FailedCoins = null!, WinLine = null!, FailLine = null!, FailBannerText = null!;
 

@@ -15,6 +15,13 @@ public sealed class CourseResultNotes : Behaviour
     /// <summary>One line under a panel's title.</summary>
     public Text? Line;
     public bool ForWin;
+    /// <summary>The loss panel's bonus (caption and pill): up only when the loss panel has a number to show.</summary>
+    public GameObject? Bonus;
+    /// <summary>The loss panel's line of coins kept, in the bonus's place.</summary>
+    public Text? Kept;
+
+    /// <summary>What each coin picked up pays.</summary>
+    public const int CoinValue = 10;
 
     protected override void OnEnable()
     {
@@ -32,6 +39,16 @@ public sealed class CourseResultNotes : Behaviour
             string left = i < t.minutes.Length ? timer.Format(t.minutes[i], t.seconds[i]) : "";
             Line!.Value = $"{left} left on the clock, {coins}";
         }
-        else Line!.Value = (clockOut ? "The clock ran out. " : "You ended the run. ") + $"Gates passed: {CourseGate.PassedCount} of {o.Level.Checkpoints.Length}.";
+        else
+        {
+            Line!.Value = (clockOut ? "The clock ran out. " : "You ended the run. ") + $"Gates passed: {CourseGate.PassedCount} of {o.Level.Checkpoints.Length}.";
+            bool bonus = o.Ui && o.Ui.failedCoins != 0;
+            if (Bonus) Bonus!.SetActive(bonus);
+            if (Kept)
+            {
+                Kept!.GameObject.SetActive(!bonus);
+                Kept.Value = picked == 0 ? "No coins picked up this run." : $"{coins}: {Numbers.Plain(picked * CoinValue)} kept";
+            }
+        }
     }
 }

@@ -13,6 +13,7 @@ public static partial class CourseScene
         var level = o.Level;
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
+        o.Focus = canvasGo.AddComponent<FocusNavigator>();
         var root = canvasGo.Transform;
 
         // Always there: level and gates (left), the countdown (centre), the coins (right).
@@ -179,18 +180,33 @@ public static partial class CourseScene
         var fc = Card(o.FailPanel.Transform, "Card", Centre, Vector2.Zero, new Vector2(560, 420));
         Label(fc.Transform, "Title", Top, new Vector2(0, 24), new Vector2(520, 56), $"LEVEL {level.Number} FAILED", 42f, Danger, TextAnchor.MiddleCenter, true);
         var failLine = Label(fc.Transform, "Line", Top, new Vector2(0, 82), new Vector2(520, 28), "", 20f, TextColor, TextAnchor.MiddleCenter);
-        Label(fc.Transform, "Caption", Top, new Vector2(0, 114), new Vector2(520, 24), "FINISH BONUS", 18f, Dim, TextAnchor.MiddleCenter, true);
-        o.FailedCoins = Balance(fc.Transform, "Bonus", Top, new Vector2(0, 140), false);
+        // A failed level pays no finish bonus: the pill shows only when the level's data gives the loss panel a number.
+        var bonus = Place(fc.Transform, "BonusGroup", Top, new Vector2(0, 114), new Vector2(520, 80));
+        Label(bonus.Transform, "Caption", Top, Vector2.Zero, new Vector2(520, 24), "BONUS", 18f, Dim, TextAnchor.MiddleCenter, true);
+        o.FailedCoins = Balance(bonus.Transform, "Bonus", Top, new Vector2(0, 26), false);
+        var kept = Label(fc.Transform, "Kept", Top, new Vector2(0, 130), new Vector2(520, 40), "", 22f, Gold, TextAnchor.MiddleCenter, true);
         var failPanelNotes = o.FailPanel.AddComponent<CourseResultNotes>();
         failPanelNotes.Objects = o;
         failPanelNotes.Line = o.FailLine = failLine;
+        failPanelNotes.Bonus = o.FailBonus = bonus;
+        failPanelNotes.Kept = o.FailKept = kept;
         o.FailAgain = ButtonOn(Place(fc.Transform, "Again", Top, new Vector2(0, 218), new Vector2(340, 80)), "TRY AGAIN", "ENTER", Accent, Key.Enter);
         o.FailMenu = ButtonOn(Place(fc.Transform, "Menu", Top, new Vector2(0, 316), new Vector2(340, 70)), "MENU", "M", Neutral, Key.M);
         // R also tries again, as on the win panel.
         var alias = Place(o.FailAgain.Transform, "Again Key", Centre, Vector2.Zero, Vector2.Zero);
         alias.AddComponent<Button>().Key = Key.R;
         o.FailPanel.SetActive(false);
+
+        // The focus ring starts on each panel's main button, as in the menu; Escape stays the course's own key.
+        Scope(o.ObjectivesPanel, o.Start);
+        Scope(o.PausePanel, o.Resume);
+        Scope(o.RewardedPanel, o.CarryOn);
+        Scope(o.CompletePanel, o.Next);
+        Scope(o.FailPanel, o.FailAgain);
     }
+
+    static void Scope(GameObject panel, Button preferred) =>
+        panel.AddComponent<FocusScope>().Preferred = new Button?[] { preferred };
 
     static Button HudButton(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string caption, string hint,
         Color color, Key key, Key alias)

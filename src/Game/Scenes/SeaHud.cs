@@ -63,6 +63,9 @@ public sealed class SeaHud : Behaviour
         }
         if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
         if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
+        // A route being drawn has its own caption at the top of the screen.
+        bool objective = !mMap || TradeRouteCreator.Instance is not { isActive: true };
+        if (o.Objective.GameObject.ActiveSelf != objective) o.Objective.GameObject.SetActive(objective);
     }
 
     /// <summary>

@@ -172,4 +172,62 @@ public sealed class ResultSequenceTests
         Assert.Equal(2, f.Ui.switcher);
         Assert.Equal(100, Prefs.GetInt("coins"));
     }
+
+    [Fact]
+    public void G_while_sailing_opens_the_same_offer_as_the_pause_card()
+    {
+        using var f = new CourseFixture(2);
+        f.StartLevel();
+        f.Test.Seconds(1f);
+        f.Tap(Key.G);
+        Assert.True(f.O.RewardedPanel.ActiveSelf);
+        Assert.False(f.O.PausePanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Same(f.O.CarryOn, f.O.Focus.Focused);
+        f.Tap(Key.Enter);
+        Assert.False(f.O.RewardedPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        // Before the level starts and after it is decided, G does nothing.
+        f.Manager.GameOver();
+        f.Test.Seconds(1.2f);
+        f.Tap(Key.G);
+        Assert.False(f.O.RewardedPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fail_panel_shows_no_finish_bonus_and_rings_try_again()
+    {
+        using var f = new CourseFixture(1);
+        f.StartLevel();
+        // Two coins picked up on the way are kept.
+        f.SailTo(f.O.Coins.Coins[0].Parent!.GameObject);
+        f.SailTo(f.O.Coins.Coins[1].Parent!.GameObject);
+        f.Tap(Key.G);
+        f.Tap(Key.N);
+        f.Test.Seconds(4.6f);
+        Assert.True(f.O.FailPanel.ActiveSelf);
+        Assert.Equal("0", f.O.FailedCoins.Value);
+        Assert.False(f.O.FailBonus.ActiveInHierarchy);
+        Assert.True(f.O.FailKept.GameObject.ActiveInHierarchy);
+        Assert.Equal("2 coins picked up: 20 kept", f.O.FailKept.Value);
+        Assert.Same(f.O.FailAgain, f.O.Focus.Focused);
+        Assert.True(f.O.Focus.RingShown);
+        // The ring moves to MENU, and Enter then goes to the menu rather than trying again.
+        f.Tap(Key.Down);
+        Assert.Same(f.O.FailMenu, f.O.Focus.Focused);
+        f.Tap(Key.Enter);
+        f.Test.Frames(2);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_win_panel_rings_next_level()
+    {
+        using var f = new CourseFixture(1);
+        f.StartLevel();
+        f.SailTo(f.O.Finish);
+        f.Test.Seconds(6f);
+        Assert.True(f.O.CompletePanel.ActiveSelf);
+        Assert.Same(f.O.Next, f.O.Focus.Focused);
+    }
 }
