@@ -12,7 +12,7 @@ namespace Salvo.Game;
 public static class TradeWorld
 {
     /// <summary>The world is drawn at sea scale, so ribbons, plates and labels are scaled up to stay readable from the map.</summary>
-    const float RibbonHalfWidth = 2.2f;
+    const float RibbonHalfWidth = 3.2f;
     const float RibbonLift = 0.7f;
     const float PlateDistance = 1000f;
     const float LabelDepth = 1000f;

@@ -19,10 +19,13 @@ public static class TradeTextures
     {
         var t = P.Paint(32, "trade route", static (x, y) =>
         {
+            // A bright core between dark edges: the ribbon is drawn faint, so it needs contrast, not just light.
             float across = 1f - MathF.Abs(x - 0.5f) * 2f;
-            float a = Mathf.Clamp01(across * 1.6f);
-            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.8f;
-            return new Color(1f, 0.9f, 0.55f, a * dash);
+            float a = Mathf.Clamp01(across * 4f);
+            float core = Mathf.Clamp01((across - 0.35f) * 4f);
+            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.85f;
+            var edge = new Color(0.04f, 0.07f, 0.14f, a);
+            return Color.Lerp(edge, new Color(1f, 0.95f, 0.7f, a * dash), core);
         }, 1);
         t.Wrap = TextureWrap.Repeat;
         return t;
