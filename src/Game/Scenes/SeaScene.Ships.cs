@@ -192,5 +192,8 @@ public static partial class SeaScene
         o.MainCamera.Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);
         o.MainCamera.GameObject.AddComponent<GameCamera>();
         target.AddComponent<GameCameraTarget>();
+        var arm = target.AddComponent<SeaCameraArm>();
+        arm.Islands = o.Data.Islands;
+        arm.Arm = target.Transform.LocalPosition;
     }
 }

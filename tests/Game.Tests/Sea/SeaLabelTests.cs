@@ -1,3 +1,4 @@
+using System.Numerics;
 using Salvo.Engine;
 
 namespace Salvo.Game.Tests;
@@ -65,5 +66,28 @@ public sealed class SeaLabelTests
                     Assert.False(bars.Placed[i].Overlaps(bars.Placed[j]), $"frame {f}: labels {bars.Placed[i]} and {bars.Placed[j]}");
         }
         Assert.True(seen > 0, "no labels drawn");
+    }
+}
+
+public sealed class SeaCameraArmTests
+{
+    [Fact]
+    public void The_camera_arm_draws_in_short_of_an_island_behind_the_ship_and_out_again_clear_of_it()
+    {
+        using var s = new SeaHost();
+        s.Test.Frames(10);
+        var o = s.O;
+        var arm = o.Player.CameraTarget!.GetComponent<SeaCameraArm>()!;
+        Assert.Equal(1f, arm.Share, 2);
+        var isl = o.Data.Islands[0];
+        var root = o.Player.Root.Transform;
+        // The ship just off the island, its stern (and the camera's arm) towards it.
+        var back = -root.Forward;
+        root.Position = new Vector3(isl.X, 0f, isl.Z) - back * (isl.Radius * 1.1f + 12f);
+        s.Test.Frames(3);
+        Assert.True(arm.Share < 1f, $"share {arm.Share}");
+        var p = o.Player.CameraTarget!.Transform.Position;
+        float dx = p.X - isl.X, dz = p.Z - isl.Z;
+        Assert.True(dx * dx + dz * dz > isl.Radius * isl.Radius || p.Y > isl.Height, $"camera target {p} inside the island");
     }
 }
