@@ -105,6 +105,8 @@ public sealed partial class BattleHud
 
     void DrawObjective(DrawList list, float k)
     {
+        // Under the clock it would sit behind the admiral's badge: it steps aside while the badge shows.
+        if (O.Clock.ActiveInHierarchy && O.AdmiralBadge.ActiveInHierarchy) return;
         float y = (O.Clock.ActiveInHierarchy ? 86f : 18f) * k;
         float cx = Screen.Width * 0.5f;
         var m = TextMetrics.Measure(mObjective, 22f * k, true);

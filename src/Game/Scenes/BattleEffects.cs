@@ -8,7 +8,7 @@ internal static class BattleEffects
 {
     static Material? s_smoke, s_fire, s_spray;
     static readonly AnimationCurve s_bloom = AnimationCurve.EaseInOut(0f, 0.5f, 1f, 1.8f);
-    static readonly AnimationCurve s_puff = AnimationCurve.Linear(0f, 0.6f, 1f, 2.2f);
+    static readonly AnimationCurve s_puff = AnimationCurve.Linear(0f, 0.6f, 1f, 2f);
     static readonly AnimationCurve s_droplet = AnimationCurve.Linear(0f, 0.7f, 1f, 1.6f);
 
     static void Materials()
@@ -58,11 +58,11 @@ internal static class BattleEffects
 
         // The root's smoke lasts longest, so it decides when the effect is over; it billows every way and rises.
         var smoke = go.AddComponent<ParticleSystem>();
-        Configure(smoke, 8, s_smoke!, seed * 3u);
+        Configure(smoke, 6, s_smoke!, seed * 3u);
         smoke.Duration = 0.4f;
-        smoke.StartLifetimeMin = 2.2f; smoke.StartLifetimeMax = 3.2f;
+        smoke.StartLifetimeMin = 1.6f; smoke.StartLifetimeMax = 2.4f;
         smoke.StartSpeedMin = 1f; smoke.StartSpeedMax = 2.5f;
-        smoke.StartSizeMin = 2.2f; smoke.StartSizeMax = 3.4f;
+        smoke.StartSizeMin = 1.8f; smoke.StartSizeMax = 2.8f;
         smoke.GravityModifier = -0.12f;
         smoke.Drag = 1.2f;
         smoke.ShapeRadius = 1.5f;
@@ -95,7 +95,7 @@ internal static class BattleEffects
         fireball.SizeOverLifetime = s_bloom;
 
         var spray = Burst(up, "Spray", 0.5f, 16, s_spray!, seed * 7u);
-        spray.StartLifetimeMin = 1.1f; spray.StartLifetimeMax = 1.8f;
+        spray.StartLifetimeMin = 1f; spray.StartLifetimeMax = 1.5f;
         spray.StartSpeedMin = 9f; spray.StartSpeedMax = 15f;
         spray.StartSizeMin = 0.9f; spray.StartSizeMax = 1.8f;
         spray.GravityModifier = 1.1f;

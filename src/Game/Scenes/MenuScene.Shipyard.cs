@@ -87,15 +87,16 @@ public static partial class MenuScene
             mark.SetActive(i == 0);
             p.shownMarks[i] = mark;
             Label(cell.Transform, "Number", Top, new Vector2(0, 2), new Vector2(80, 30), Numbers.Plain(i + 1), 24f, TextColor, TextAnchor.MiddleCenter, true);
-            var lockIcon = Place(cell.Transform, "Lock", Top, new Vector2(-22, 32), new Vector2(26, 26));
+            // Lock and price together fit inside the tile, clear of its rim.
+            var lockIcon = Place(cell.Transform, "Lock", Top, new Vector2(-28, 34), new Vector2(22, 22));
             lockIcon.AddComponent<Image>().Texture = Content.Ui.IconTextures.Lock;
             var tick = Place(cell.Transform, "Owned", Top, new Vector2(0, 32), new Vector2(30, 30));
             tick.AddComponent<Image>().Texture = MenuIcons.Tick;
             p.locks[i] = lockIcon;
             p.ShipsEnbaled[i] = tick;
             // The price label sits beside the lock; it starts with the price so the whole fleet's prices show at once.
-            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(26, 0), new Vector2(62, 22),
-                Numbers.Plain(data.ShipPrices[i]) + "  XP", 14f, Gold, TextAnchor.MiddleLeft, true);
+            p.vehiclesPrice_text[i] = Label(lockIcon.Transform, "Price", Left, new Vector2(22, 0), new Vector2(60, 22),
+                Numbers.Plain(data.ShipPrices[i]) + "  XP", 13f, Gold, TextAnchor.MiddleLeft, true);
         }
 
         o.Buy = MakeButton(panel.Transform, "Buy", BottomRight, new Vector2(-28, -24), new Vector2(496, 88), "", Accent, 34f);

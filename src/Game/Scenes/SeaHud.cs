@@ -47,7 +47,13 @@ public sealed class SeaHud : Behaviour
         Glow(o.StarboardButton, StarboardBears);
         var d = o.Director;
         int gold = SeaDirector.Gold;
-        if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
+        if (gold != mGold)
+        {
+            mGold = gold;
+            o.Gold.Value = SeaNumbers.Text(gold);
+            // Trade goes on under the result card: its purse follows the HUD's, one number.
+            if (o.ResultPanel.ActiveSelf) o.ResultDetail.Value = SeaDirector.CardDetail(d.Earned, gold);
+        }
         if (d.Sunk != mSunk && !mMap)
         {
             mSunk = d.Sunk;
@@ -57,6 +63,9 @@ public sealed class SeaHud : Behaviour
         }
         if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
         if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
+        // A route being drawn has its own caption at the top of the screen.
+        bool objective = !mMap || TradeRouteCreator.Instance is not { isActive: true };
+        if (o.Objective.GameObject.ActiveSelf != objective) o.Objective.GameObject.SetActive(objective);
     }
 
     /// <summary>

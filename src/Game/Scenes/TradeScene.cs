@@ -44,6 +44,10 @@ public static class TradeScene
         var sea = new GameObject("Sea") { Layer = Layers.Water };
         sea.AddComponent<WaterSurface>();
 
-        return TradeWorld.Build(data, null, mapEnabled: true, canSail: false);
+        var parts = TradeWorld.Build(data, null, mapEnabled: true, canSail: false);
+        // Opens on the whole sea: the map leans north, so the southern towns need the view pulled back and south.
+        parts.map.followPos = new Vector3(0f, 0f, -75f);
+        parts.map.dolly = new Vector2(0.96f, 0.96f);
+        return parts;
     }
 }

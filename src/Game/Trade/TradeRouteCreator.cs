@@ -30,6 +30,9 @@ public sealed class TradeRouteCreator : Behaviour
     public static float pickDistance = 300f;
 
     OnGUICallback? mDraw;
+    GuiStyle? mRefusedStyle;
+    /// <summary>The colour of a refused leg's caption, as its arrow's.</summary>
+    public static readonly Color RefusedColor = new(1f, 0.32f, 0.25f);
     StrategicCamera.OnClick? mOnClick;
     // Leg captions by whole miles, so the caption is not rebuilt every frame.
     static readonly Dictionary<int, string> s_miles = new();
@@ -221,6 +224,15 @@ public sealed class TradeRouteCreator : Behaviour
         if (mProj && mTooltip.Length > 0)
         {
             var p = UI.GetScreenPos(mProj!.Transform.Position);
+            if (!mIsValid)
+            {
+                if (mRefusedStyle == null)
+                {
+                    mRefusedStyle = new GuiStyle(style);
+                    mRefusedStyle.Normal.TextColor = RefusedColor;
+                }
+                style = mRefusedStyle;
+            }
             UI.DrawTitle(new Rect(p.X - 100f, p.Y - 17f, 200f, 35f), mTooltip, style);
         }
     }

@@ -12,7 +12,7 @@ namespace Salvo.Game;
 public static class TradeWorld
 {
     /// <summary>The world is drawn at sea scale, so ribbons, plates and labels are scaled up to stay readable from the map.</summary>
-    const float RibbonHalfWidth = 2.2f;
+    const float RibbonHalfWidth = 3.2f;
     const float RibbonLift = 0.7f;
     const float PlateDistance = 1000f;
     const float LabelDepth = 1000f;
@@ -178,7 +178,9 @@ public static class TradeWorld
         box.Size = new Vector3(r.Width, 6f, r.Depth);
         var look = new GameObject("Shoal");
         look.Transform.SetParent(go.Transform, false);
-        look.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        MeshRenderer.Add(look, TradeTextures.ShoalMesh(r.Width, r.Depth), TradeTextures.ShoalMaterial);
+        look.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        // The foam spreads a little past the collider, as the swell breaks before the rocks.
+        MeshRenderer.Add(look, TradeTextures.ShoalMesh(r.Width * 1.15f, r.Depth * 1.7f), TradeTextures.ShoalMaterial);
+        TradeTextures.ReefRocks(go.Transform, r.Width, r.Depth, index * 31 + 7);
     }
 }

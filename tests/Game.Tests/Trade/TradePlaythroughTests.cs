@@ -28,6 +28,18 @@ public sealed class TradePlaythroughTests : IDisposable
         TradeRoute.list.Clear();
     }
 
+    [Fact]
+    public void The_map_opens_on_all_eight_towns_clear_of_the_edges_and_the_help_line()
+    {
+        Assert.Equal(8, Town.list.Count);
+        foreach (var town in Town.list)
+        {
+            // The island and the name plate above it.
+            var p = Gui(town.Transform.Position);
+            Assert.True(p.X > 40f && p.X < W - 40f && p.Y > 15f && p.Y < H - 60f, $"{town.GameObject.Name} at {p}");
+        }
+    }
+
     static Town TownNamed(string name) => Town.list.Find(t => t.GameObject.Name == name)!;
 
     /// <summary>A world point in GUI pixels (top left origin).</summary>

@@ -164,6 +164,13 @@ public sealed class TradeRouteCreatorTests : TradeFixture
         T.Frames(2);
         Assert.Equal(Color.Red, arrow.color);
         Assert.Contains("Too short!", Texts());
+        // A refusal's caption is red like its arrow; a leg's length is not.
+        Assert.Equal(TradeRouteCreator.RefusedColor, CaptionColor("Too short!"));
+        T.Input.MousePosition = new Vector2(900f, 360f);
+        T.Frames(2);
+        Assert.Equal(Config.Instance!.infoStyle.Normal.TextColor, CaptionColor(_creator.tooltip));
+        T.Input.MousePosition = new Vector2(641f, 360f);
+        T.Frames(2);
         _b.showInfo = true;
         T.Frames(1);
         Assert.DoesNotContain("Too short!", Texts());
@@ -182,6 +189,15 @@ public sealed class TradeRouteCreatorTests : TradeFixture
     {
         var s = Camera.Main!.WorldToScreenPoint(world + new Vector3(0f, 1f, 0f));
         return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The colour the caption was drawn in (its shadow is drawn first).</summary>
+    Color CaptionColor(string text)
+    {
+        var c = Color.Black;
+        foreach (var d in T.Drawn.Items2D)
+            if (d.Kind == Draw2DKind.Text && d.Text == text) c = d.Color;
+        return c;
     }
 
     List<string> Texts()

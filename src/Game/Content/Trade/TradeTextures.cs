@@ -19,17 +19,67 @@ public static class TradeTextures
     {
         var t = P.Paint(32, "trade route", static (x, y) =>
         {
+            // A bright core between dark edges: the ribbon is drawn faint, so it needs contrast, not just light.
             float across = 1f - MathF.Abs(x - 0.5f) * 2f;
-            float a = Mathf.Clamp01(across * 1.6f);
-            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.8f;
-            return new Color(1f, 0.9f, 0.55f, a * dash);
+            float a = Mathf.Clamp01(across * 4f);
+            float core = Mathf.Clamp01((across - 0.35f) * 4f);
+            float dash = MathF.Sin(y * MathF.PI * 2f) > -0.2f ? 1f : 0.85f;
+            var edge = new Color(0.04f, 0.07f, 0.14f, a);
+            return Color.Lerp(edge, new Color(1f, 0.95f, 0.7f, a * dash), core);
         }, 1);
         t.Wrap = TextureWrap.Repeat;
         return t;
     }
 
     public static Material PierMaterial => s_pier ??= new Material(new Color(0.45f, 0.32f, 0.2f), "pier");
-    public static Material ShoalMaterial => s_shoal ??= new Material(new Color(0.78f, 0.74f, 0.52f, 0.8f), "shoal") { Mode = RenderMode.Transparent, Lit = false, RenderQueue = 2900 };
+    public static Material ShoalMaterial => s_shoal ??= new Material(Color.White, "shoal") { MainTexture = ShoalTexture, Mode = RenderMode.Transparent, Lit = false, RenderQueue = 2900 };
+    static Material Rock => s_rock ??= new Material(new Color(0.34f, 0.3f, 0.27f), "reef rock");
+    static Material? s_rock;
+    static Mesh? s_rockMesh;
+
+    /// <summary>
+    /// Shallow water over a reef: pale green over the rocks, a ragged ring of breaking foam at its
+    /// edge and clear water outside it.
+    /// </summary>
+    static Texture ShoalTexture => s_shoalTex ??= P.Paint(128, "shoal", static (x, y) =>
+    {
+        float dx = (x - 0.5f) * 2f, dy = (y - 0.5f) * 2f;
+        float a = MathF.Atan2(dy, dx);
+        // A ragged outline, so the foam does not read as an oval.
+        float edge = 0.86f + 0.06f * MathF.Sin(a * 5f + 1.3f) + 0.04f * MathF.Sin(a * 11f + 0.4f);
+        float e = MathF.Sqrt(dx * dx + dy * dy) / edge;
+        if (e >= 1f) return new Color(1f, 1f, 1f, 0f);
+        // Foam breaks in patches along the ring.
+        float breaks = 0.6f + 0.4f * MathF.Sin(a * 9f + MathF.Sin(a * 3f) * 2f);
+        float foam = Mathf.Clamp01((e - 0.7f) / 0.16f) * Mathf.Clamp01((1f - e) / 0.08f) * breaks;
+        var shallow = new Color(0.42f, 0.78f, 0.72f, 0.7f * (1f - e * 0.5f));
+        var white = new Color(0.97f, 0.98f, 1f, 0.95f);
+        // Flecks of foam inside where the swell runs over the rocks.
+        float fleck = MathF.Sin(x * 61f) * MathF.Sin(y * 47f + x * 13f);
+        if (fleck > 0.82f && e < 0.7f) foam = MathF.Max(foam, 0.6f);
+        return Color.Lerp(shallow, white, foam);
+    }, 2);
+    static Texture? s_shoalTex;
+
+    /// <summary>Rocks along a reef's spine, just breaking the surface.</summary>
+    public static void ReefRocks(Transform reef, float width, float depth, int seed)
+    {
+        s_rockMesh ??= Mesh.Sphere(1f, 7, 4, "reef rock");
+        var rng = new Random(seed);
+        int n = 5 + (int)(width / 10f) + rng.Next(3);
+        for (int i = 0; i < n; i++)
+        {
+            float along = ((i + 0.5f) / n - 0.5f) * width * 0.78f + (float)(rng.NextDouble() - 0.5) * 3f;
+            float across = (float)(rng.NextDouble() - 0.5) * depth * 0.45f;
+            float size = 1.2f + (float)rng.NextDouble() * 2.2f;
+            var rock = new GameObject("Rock");
+            rock.Transform.SetParent(reef, false);
+            rock.Transform.LocalPosition = new Vector3(along, -0.2f, across);
+            rock.Transform.LocalRotation = Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
+            rock.Transform.LocalScale = new Vector3(size * 1.3f, size * 0.55f, size);
+            MeshRenderer.Add(rock, s_rockMesh, Rock);
+        }
+    }
     static Material Land => s_land ??= new Material(new Color(0.36f, 0.55f, 0.28f), "island grass");
     static Material Sand => s_sand ??= new Material(new Color(0.86f, 0.8f, 0.6f), "island sand");
     static Material Wall => s_wall ??= new Material(new Color(0.92f, 0.9f, 0.84f), "house wall");
@@ -41,7 +91,7 @@ public static class TradeTextures
         _ => new Color(0.78f, 0.45f, 0.2f),
     }, "roof " + i);
 
-    /// <summary>A shoal's flat patch, a rounded rectangle of sand under the surface.</summary>
+    /// <summary>A shoal's flat patch on the surface: shallow water ringed with foam.</summary>
     public static Mesh ShoalMesh(float width, float depth) => Mesh.Plane(width, depth, "shoal");
 
     /// <summary>An island: a sandy rim and a green hump on the shallows layer, with a cluster of houses by the quay.</summary>
