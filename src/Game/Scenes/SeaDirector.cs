@@ -79,9 +79,11 @@ public sealed class SeaDirector : Behaviour
         o.ResultLine.Value = won
             ? $"All {o.Enemies.Count} enemy ships sunk in {time}"
             : $"{Sunk} of {o.Enemies.Count} enemy ships sunk in {time}";
-        o.ResultDetail.Value = $"Prize money +{Earned}    Gold {Gold}";
+        o.ResultDetail.Value = CardDetail(Earned, Gold);
         o.ResultPanel.SetActive(true);
     }
+
+    public static string CardDetail(int earned, int gold) => $"Prize money +{earned}    Gold {gold}";
 
     float mTownNames = -1f;
 

@@ -47,7 +47,13 @@ public sealed class SeaHud : Behaviour
         Glow(o.StarboardButton, StarboardBears);
         var d = o.Director;
         int gold = SeaDirector.Gold;
-        if (gold != mGold) { mGold = gold; o.Gold.Value = SeaNumbers.Text(gold); }
+        if (gold != mGold)
+        {
+            mGold = gold;
+            o.Gold.Value = SeaNumbers.Text(gold);
+            // Trade goes on under the result card: its purse follows the HUD's, one number.
+            if (o.ResultPanel.ActiveSelf) o.ResultDetail.Value = SeaDirector.CardDetail(d.Earned, gold);
+        }
         if (d.Sunk != mSunk && !mMap)
         {
             mSunk = d.Sunk;

@@ -43,6 +43,11 @@ public sealed class SeaSkirmishTests
         Assert.False(s.O.Player.Root);
         Assert.True(s.O.ResultPanel.ActiveSelf);
         Assert.Equal("YOUR SHIP IS SUNK", s.O.ResultTitle.Value);
+        // The purse moves on with trade under the card; the card and the HUD show one number.
+        Config.Instance!.gold -= 10;
+        s.Test.Frames(2);
+        Assert.EndsWith($"Gold {SeaDirector.Gold}", s.O.ResultDetail.Value);
+        Assert.Equal(SeaNumbers.Text(SeaDirector.Gold), s.O.Gold.Value);
         // The trade map's switch and the town names give the card the screen; leaving brings the names back.
         var map = GameObject.FindObjectOfType<TradeMap>();
         Assert.True(map == null || !map.canSail);
