@@ -34,7 +34,7 @@ public static partial class CourseScene
         var layout = level.Layout;
         var root = new GameObject("Course");
         Dressing(root, level);
-        for (int i = 0; i < level.Checkpoints.Length; i++) o.Gates.Add(Gate(root, layout, level.Checkpoints[i], i + 1));
+        for (int i = 0; i < level.Checkpoints.Length; i++) o.Gates.Add(Gate(root, layout, level.Checkpoints[i], i + 1, o.MainCamera.Transform));
         o.Finish = FinishLine(root, layout);
         o.Coins = Coins(root, level);
     }
@@ -49,16 +49,7 @@ public static partial class CourseScene
         ModelBuilder At(float along) => builders[Math.Clamp((int)(along / ChunkLength), 0, chunks - 1)];
 
         float half = layout.HalfWidth;
-        for (float d = -half; d <= layout.Length + half; d += BuoyEvery)
-        {
-            var p = layout.At(d, out var dir);
-            var right = CourseLayout.RightOf(dir);
-            // Past either end, the buoys close the channel round the start and the finish.
-            if (d < 0f) p += dir * d;
-            if (d > layout.Length) p += dir * (d - layout.Length);
-            Buoy(At(d), p - right * half, Port, layout, half);
-            Buoy(At(d), p + right * half, Starboard, layout, half);
-        }
+        foreach (var b in BuoySpots(layout)) Buoy(At(b.Along), b.At, b.Port ? Port : Starboard);
         foreach (var r in level.Rocks)
         {
             layout.Lateral(r.Position, out float along);
@@ -86,13 +77,47 @@ public static partial class CourseScene
         }
     }
 
-    static void Buoy(ModelBuilder b, Vector2 at, Color color, CourseLayout layout, float half)
+    /// <summary>A channel buoy: where it floats, how far along the line, and which bank it marks.</summary>
+    public readonly record struct BuoySpot(Vector2 At, float Along, bool Port);
+
+    /// <summary>The radius of a buoy's can.</summary>
+    public const float BuoyRadius = 0.8f;
+
+    /// <summary>
+    /// Buoys float this far outside the bank the hull stops at, so the ship bumps the bank beside them
+    /// and never sails through one.
+    /// </summary>
+    public const float BuoyOutside = BuoyRadius + 1.2f;
+
+    /// <summary>The buoys along both banks, and across past the start and the finish.</summary>
+    public static List<BuoySpot> BuoySpots(CourseLayout layout)
     {
-        // A bank that another part of the channel runs through keeps that part clear.
-        if (layout.Nearest(at, out _, out _, out _) < half - 1f) return;
+        var spots = new List<BuoySpot>();
+        float half = layout.HalfWidth;
+        float off = half + BuoyOutside;
+        for (float d = -off; d <= layout.Length + off; d += BuoyEvery)
+        {
+            var p = layout.At(d, out var dir);
+            var right = CourseLayout.RightOf(dir);
+            // Past either end, the buoys close the channel round the start and the finish.
+            if (d < 0f) p += dir * d;
+            if (d > layout.Length) p += dir * (d - layout.Length);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = p + right * (side * off);
+                // A bank that another part of the channel runs through keeps that part clear.
+                if (layout.Nearest(at, out _, out _, out _) < half + BuoyRadius + 0.5f) continue;
+                spots.Add(new BuoySpot(at, d, side < 0));
+            }
+        }
+        return spots;
+    }
+
+    static void Buoy(ModelBuilder b, Vector2 at, Color color)
+    {
         var p = new Vector3(at.X, -0.4f, at.Y);
         // A can with a pole and topmark: few vertices, since a long channel has hundreds.
-        b.Cylinder(p, 0.8f, 1.8f, color, 5);
+        b.Cylinder(p, BuoyRadius, 1.8f, color, 5);
         b.Box(p + new Vector3(0f, 2.6f, 0f), new Vector3(0.2f, 1.6f, 0.2f), Steel);
         b.Box(p + new Vector3(0f, 3.6f, 0f), new Vector3(0.6f, 0.6f, 0.6f), color);
     }
@@ -140,7 +165,7 @@ public static partial class CourseScene
     }
 
     /// <summary>A gate across the channel: two posts and a banner, orange until passed, then green. Its trigger spans the channel.</summary>
-    static GameObject Gate(GameObject root, CourseLayout layout, float along, int number)
+    static GameObject Gate(GameObject root, CourseLayout layout, float along, int number, Transform viewer)
     {
         var p = layout.At(along);
         var go = new GameObject($"Checkpoint {number}") { Tag = CheckpointTag };
@@ -161,19 +186,30 @@ public static partial class CourseScene
 
         var gate = go.AddComponent<CourseGate>();
         gate.Number = number;
-        gate.Waiting = Banner(go, "Banner", half, GateOrange);
-        gate.Passed = Banner(go, "Banner Passed", half, GateGreen);
+        gate.Viewer = viewer;
+        gate.Waiting = Banner(go, "Banner", half, GateOrange, out gate.WaitingBand);
+        gate.Passed = Banner(go, "Banner Passed", half, GateGreen, out gate.PassedBand);
         gate.Passed.SetActive(false);
         return go;
     }
 
-    static GameObject Banner(GameObject gate, string name, float half, Color color)
+    /// <summary>The gate's colour: a lamp on each post and the band between them, the band a child the gate hides close up.</summary>
+    static GameObject Banner(GameObject gate, string name, float half, Color color, out GameObject band)
     {
+        var go = BattleScene.Child(gate, name);
+        var lamps = new ModelBuilder();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            lamps.Box(new Vector3(side * half, GateHeight + 2.4f, 0f), new Vector3(2.4f, 2.4f, 2.4f), color);
+            // A flag on each post's outer side, in the same colour.
+            lamps.Box(new Vector3(side * (half + 1.9f), GateHeight + 0.2f, 0f), new Vector3(3f, 2f, 0.25f), color);
+        }
+        MeshRenderer.Add(go, lamps.Build(name + " lamps"), s_banner!);
         var b = new ModelBuilder();
         b.Box(new Vector3(0f, GateHeight, 0f), new Vector3(half * 2f, 2.2f, 0.5f), color);
         b.Box(new Vector3(0f, GateHeight - 1.35f, 0f), new Vector3(half * 2f, 0.5f, 0.55f), Color.White);
-        var go = BattleScene.Child(gate, name);
-        MeshRenderer.Add(go, b.Build(name), s_banner!);
+        band = BattleScene.Child(go, "Band");
+        MeshRenderer.Add(band, b.Build(name), s_banner!);
         return go;
     }
 
