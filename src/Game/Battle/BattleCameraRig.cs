@@ -20,6 +20,8 @@ public sealed class BattleCameraRig : Behaviour
     public float Height = 12f;
     /// <summary>Height of the sight's line above the water: through the hulls.</summary>
     public float SightHeight = 2.5f;
+    /// <summary>How far behind its centre the own ship's stern reaches, metres: the follow view keeps it in frame.</summary>
+    public float SternReach = 8f;
     /// <summary>Where the screen centre meets the sight's line.</summary>
     public float AimRange = 140f;
     /// <summary>The view's offset from the ship's heading, degrees, changed by dragging.</summary>
@@ -198,7 +200,8 @@ public sealed class BattleCameraRig : Behaviour
         // Zoomed on a far ship, the view looks along the sight at that ship and the own ship leaves the frame.
         float pitch = MathF.Atan2(camPos.Y - SightHeight, back + mAimRange) * Mathf.Rad2Deg;
         float fov = mCam ? mCam!.FieldOfView : WideFov;
-        float keep = MathF.Atan2(camPos.Y, MathF.Max(2f, back)) * Mathf.Rad2Deg - (MathF.Min(fov * 0.5f, WideFov * 0.5f - 5f) - 3f);
+        // Aim low enough that the stern (SternReach behind the ship's centre) clears the screen's bottom edge by a margin.
+        float keep = MathF.Atan2(camPos.Y, MathF.Max(2f, back - SternReach)) * Mathf.Rad2Deg - (MathF.Min(fov * 0.5f, WideFov * 0.5f - 5f) - 3f);
         float wide = Mathf.Clamp01((fov - 16f) / 14f);
         if (keep > pitch) pitch += (keep - pitch) * wide;
         Transform.SetPositionAndRotation(camPos, Rotation.Euler(pitch, yaw, 0f));

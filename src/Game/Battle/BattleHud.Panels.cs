@@ -105,15 +105,14 @@ public sealed partial class BattleHud
 
     void DrawObjective(DrawList list, float k)
     {
-        // Under the clock it would sit behind the admiral's badge: it steps aside while the badge shows.
-        if (O.Clock.ActiveInHierarchy && O.AdmiralBadge.ActiveInHierarchy) return;
         float y = (O.Clock.ActiveInHierarchy ? 86f : 18f) * k;
         float cx = Screen.Width * 0.5f;
         var m = TextMetrics.Measure(mObjective, 22f * k, true);
         var m2 = mDetail.Length > 0 ? TextMetrics.Measure(mDetail, 15f * k, true) : Vector2.Zero;
         float w = MathF.Max(m.X, m2.X) + 36f * k;
         float h = (mDetail.Length > 0 ? 54f : 34f) * k;
-        list.Rect(new Rect(cx - w * 0.5f, y, w, h), new Color(0.03f, 0.07f, 0.12f, 0.62f), 8f * k);
+        mObjectiveRect = new Rect(cx - w * 0.5f, y, w, h);
+        list.Rect(mObjectiveRect, new Color(0.03f, 0.07f, 0.12f, 0.62f), 8f * k);
         Centred(list, mObjective, cx, y + 5f * k, 22f * k, Palette.Title, true);
         if (mDetail.Length > 0) Centred(list, mDetail, cx, y + 32f * k, 15f * k, FriendCyan, true);
     }
@@ -166,12 +165,15 @@ public sealed partial class BattleHud
             Centred(list, "swing the view onto an enemy", cx, cy + 80f * k, 14f * k, Palette.Text.WithAlpha(a * 0.85f), false);
         }
         float bannerAge = Time.UnscaledTime - mBannerAt;
+        mBannerRect = Rect.Zero;
         if (bannerAge < BannerSeconds && mBanner.Length > 0)
         {
             float a = Mathf.Clamp01((BannerSeconds - bannerAge) / 0.5f);
-            float y = 176f * k;
+            // Below the centre and the admiral's badge, clear of the clock and the objective at the top.
+            float y = cy + 186f * k;
             var m = TextMetrics.Measure(mBanner, 26f * k, true);
-            list.Rect(new Rect(cx - m.X * 0.5f - 20f * k, y - 6f * k, m.X + 40f * k, 44f * k), new Color(0.02f, 0.05f, 0.09f, 0.7f * a), 8f * k);
+            mBannerRect = new Rect(cx - m.X * 0.5f - 20f * k, y - 6f * k, m.X + 40f * k, 44f * k);
+            list.Rect(mBannerRect, new Color(0.02f, 0.05f, 0.09f, 0.7f * a), 8f * k);
             Centred(list, mBanner, cx, y, 26f * k, mBannerColor.WithAlpha(a), true);
         }
         float hit = Time.UnscaledTime - mPlayerHitAt;

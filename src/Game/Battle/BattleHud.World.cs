@@ -28,6 +28,7 @@ public sealed partial class BattleHud
         float k = Scale;
         var ship = gm!.PlayerShip;
         var at = ship ? ship!.Transform.Position : cam.Transform.Position;
+        CollectPanels(k);
         for (int i = 0; i < mUnits.Count; i++)
         {
             var u = mUnits[i];
@@ -71,28 +72,38 @@ public sealed partial class BattleHud
         if (!onScreen)
         {
             // Off screen: an arrow on the edge, for what the player must find (enemies, who to protect, where to go).
+            if (u.Numbers) u.Numbers!.Enabled = false;
             if (u.Kind is HudUnitKind.Friend or HudUnitKind.Hazard or HudUnitKind.EnemyBase) return;
             EdgeArrow(list, cam, u.Transform.Position, color, locked ? 17f * k : 10f * k, locked, k);
             return;
         }
         float cx = (minX + maxX) * 0.5f;
         float hitAge = Time.GameTime - u.HitAt;
+        // Ships with a chevron of their own (drawSprite): the bar and the name go over it.
+        var sprite = u.Go.GetComponent<drawSprite>();
+        bool chevron = sprite is { Enabled: true, drawTargetTexture: true };
+        float chevronTop = chevron ? ChevronTop(cam, sprite!, minY - 22f * k) : float.MaxValue;
+        float half = MathF.Max((maxX - minX) * 0.5f + 6f * k, 16f * k);
+        float halfH = MathF.Max((maxY - minY) * 0.5f + 6f * k, 12f * k);
+        float cy = (minY + maxY) * 0.5f;
+        float markTop = locked ? MathF.Min(cy - halfH - 4f * k, chevronTop - 4f * k) : chevron ? MathF.Min(minY - 30f * k, chevronTop) : minY - 8f * k;
+        // The mark's whole extent, name included: where it would touch a HUD panel it is not drawn.
+        float nameHalf = locked ? MathF.Max(half, TextMetrics.Measure(u.Label, 15f * k, true).X * 0.5f + 2f * k) : MathF.Max(half, 20f * k);
+        var extent = Rect.MinMax(cx - nameHalf, markTop - (locked ? 28f : 32f) * k, cx + nameHalf, MathF.Max(maxY, cy + halfH));
+        bool hidden = OverPanel(extent);
+        PlaceNumbers(u, cam, maxX, hidden, k);
+        if (hidden) return;
         if (locked)
         {
-            // Brackets round the locked ship, never smaller than a thumb.
-            float half = MathF.Max((maxX - minX) * 0.5f + 6f * k, 16f * k);
-            float halfH = MathF.Max((maxY - minY) * 0.5f + 6f * k, 12f * k);
-            float cy = (minY + maxY) * 0.5f;
+            // Brackets round the locked ship, never smaller than a thumb; the name on top, clear of the chevron.
             Brackets(list, cx - half, cy - halfH, cx + half, cy + halfH, EnemyRed, 2.5f * k, 10f * k);
-            float top = cy - halfH - 4f * k;
-            HealthBar(list, u, cx, top - 6f * k, 56f * k, 5f * k, EnemyRed);
-            Centred(list, u.Label, cx, top - 26f * k, 15f * k, EnemyRed, true);
+            HealthBar(list, u, cx, markTop - 6f * k, 56f * k, 5f * k, EnemyRed);
+            Centred(list, u.Label, cx, markTop - 26f * k, 15f * k, EnemyRed, true);
         }
         else
         {
             float top = minY - 8f * k;
-            // Ships with a chevron of their own (drawSprite) get only the bar over it.
-            if (u.Go.GetComponent<drawSprite>() is { Enabled: true, drawTargetTexture: true }) top -= 22f * k;
+            if (chevron) top = markTop;
             else
             {
                 var a = new Vector2(cx - 7f * k, top - 10f * k);
@@ -106,6 +117,38 @@ public sealed partial class BattleHud
                 Centred(list, Range(u, playerAt), cx, top - 30f * k, 14f * k, color, true);
         }
         if (hitAge >= 0f && hitAge < HitSeconds) HitMarker(list, cx, (minY + maxY) * 0.5f, hitAge / HitSeconds, k);
+    }
+
+    /// <summary>The top of the chevron a drawSprite draws for this ship (y down), laid out as it lays it out.</summary>
+    static float ChevronTop(Camera cam, drawSprite s, float fallback)
+    {
+        if (s.targetTexture == null) return fallback;
+        var sp = cam.WorldToScreenPoint(s.Transform.LocalPosition);
+        if (sp.Z <= 0f) return fallback;
+        return Screen.Height - sp.Y - s.targetTexture.Height / s.ratioY;
+    }
+
+    /// <summary>The damage numbers rise beside the ship (right of its hull on screen), not over its name; hidden over a panel.</summary>
+    static void PlaceNumbers(HudUnit u, Camera cam, float maxX, bool hidden, float k)
+    {
+        if (!u.Numbers) return;
+        u.Numbers!.Enabled = !hidden;
+        if (hidden) return;
+        var p = u.Transform.Position;
+        var s = cam.WorldToScreenPoint(p);
+        if (s.Z < 0.5f) return;
+        // Move the anchor along the camera's right until it stands clear of the hull's right edge.
+        var right = cam.Transform.Right;
+        var probe = cam.WorldToScreenPoint(p + right);
+        float perMetre = MathF.Max(0.01f, probe.X - s.X);
+        float metres = MathF.Min((maxX - s.X + 34f * k) / perMetre, 400f);
+        var y = u.Numbers.Transform.Position.Y;
+        var at = new Vector3(p.X + right.X * metres, y, p.Z + right.Z * metres);
+        u.Numbers.Transform.Position = at;
+        // The column the numbers rise through: none of it over a panel.
+        var n = cam.WorldToScreenPoint(at);
+        float nx = n.X, ny = Screen.Height - n.Y;
+        u.Numbers.Enabled = n.Z > 0.5f && !OverPanel(new Rect(nx - 30f * k, ny - 110f * k, 60f * k, 126f * k));
     }
 
     static void HealthBar(DrawList list, HudUnit u, float cx, float y, float w, float h, Color color)
@@ -161,6 +204,11 @@ public sealed partial class BattleHud
         float mx = W * 0.5f - 34f * k, my = H * 0.5f - 34f * k;
         float t = MathF.Min(MathF.Abs(dir.X) > 1e-4f ? mx / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-4f ? my / MathF.Abs(dir.Y) : float.MaxValue);
         var p = centre + dir * t;
+        // Slide along the edge, toward its middle, until clear of the HUD's panels.
+        bool upright = MathF.Abs(dir.X) * my >= MathF.Abs(dir.Y) * mx;
+        var step = upright ? new Vector2(0f, p.Y < centre.Y ? 12f * k : -12f * k) : new Vector2(p.X < centre.X ? 12f * k : -12f * k, 0f);
+        float reach = size * 1.6f;
+        for (int i = 0; i < 60 && OverPanel(new Rect(p.X - reach, p.Y - reach, 2f * reach, 2f * reach)); i++) p += step;
         var side = new Vector2(-dir.Y, dir.X);
         var tip = p + dir * size;
         var a = p - dir * size * 0.3f + side * size * 0.75f;

@@ -28,6 +28,8 @@ public sealed class BattleObjects
     public Engine.Ui.Image HealthFill = null!;
     /// <summary>Every enemy and objective marker of the scene.</summary>
     public List<drawSprite> Markers = new();
+    /// <summary>The allies' and bases' health bars under the hull bar.</summary>
+    public List<GameObject> HudBars = new();
 
     /// <summary>The object of mission m with this data id.</summary>
     public GameObject Get(int mission, string id) => ById[mission - 1][id];

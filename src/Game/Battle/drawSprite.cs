@@ -28,6 +28,9 @@ public class drawSprite : Behaviour
         // The object's local position, as the marker was laid out for objects at the scene root.
         Vector3 sp = main.WorldToScreenPoint(Transform.LocalPosition);
         float w = targetTexture.Width, h = targetTexture.Height;
-        Gui.DrawTexture(new Rect(sp.X - w / ratioX, Screen.Height - sp.Y - h / ratioY, 2f * w, 2f * h), targetTexture);
+        var at = new Rect(sp.X - w / ratioX, Screen.Height - sp.Y - h / ratioY, 2f * w, 2f * h);
+        // Never over the battle HUD's panels.
+        if (BattleHud.OverPanel(at)) return;
+        Gui.DrawTexture(at, targetTexture);
     }
 }

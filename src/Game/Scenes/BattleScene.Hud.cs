@@ -43,7 +43,8 @@ public static partial class BattleScene
         clock.secondsText = o.Seconds;
         o.Clock.SetActive(false);
 
-        o.AdmiralBadge = Card(root, "AdmiralBadge", Top, new Vector2(0, 96), new Vector2(520, 64), new Color(0.1f, 0.08f, 0.02f, 0.9f));
+        // Below the centre, where it hides neither the clock nor the objective under it.
+        o.AdmiralBadge = Card(root, "AdmiralBadge", Centre, new Vector2(0, 142), new Vector2(520, 64), new Color(0.1f, 0.08f, 0.02f, 0.9f));
         Label(o.AdmiralBadge.Transform, "Text", Centre, Vector2.Zero, new Vector2(500, 56), "ADMIRAL'S COMMENDATION", 30f, Gold, TextAnchor.MiddleCenter, true);
         o.AdmiralBadge.SetActive(false);
 
@@ -128,6 +129,7 @@ public static partial class BattleScene
     static Image TargetBar(BattleObjects o, string name)
     {
         var group = Card(s_hud, name + " Bar", TopLeft, new Vector2(24, 78 + 42 * (s_barSlot++ % 2)), new Vector2(320, 36));
+        o.HudBars.Add(group);
         var fill = Bar(group.Transform, "Bar", Left, new Vector2(184, 0), new Vector2(122, 16), new Color(0.4f, 0.75f, 1f));
         fill.FillAmount = 1f;
         fill.Enabled = false;

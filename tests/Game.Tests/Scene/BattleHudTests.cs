@@ -85,4 +85,29 @@ public sealed class BattleHudTests
         int heading = (int)MathF.Round(BattleHud.ViewHeading(run.O.MainCamera)) % 360;
         Assert.True(Drawn(run, $"HDG {heading:000}"));
     }
+
+    [Fact]
+    public void Marks_keep_off_the_panels_and_the_commendation_leaves_the_clock_and_objective_clear()
+    {
+        using var run = new MissionRun(13, autoplay: true);
+        var hud = run.O.Hud;
+        for (int i = 0; i < 120 * 60 && !(run.O.AdmiralBadge.ActiveInHierarchy && hud.Banner.Length > 0); i++) run.Test.Frames(1);
+        Assert.True(run.O.AdmiralBadge.ActiveInHierarchy, "the pilot sinks a runner and earns the badge");
+        Assert.Contains("SUNK", hud.Banner);
+        run.Test.Frames(2);
+
+        // The objective still shows under the clock while the badge is up, and the badge sits below the centre.
+        Assert.Contains("SUNK  1 / ", hud.ObjectiveLine);
+        var badge = run.O.AdmiralBadge.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+        var clock = run.O.Clock.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+        Assert.True(badge.Y > Screen.Height * 0.5f, $"badge at {badge}");
+        Assert.True(badge.Y > clock.YMax + 60f, "the objective's place under the clock stays clear");
+
+        // The radar, the hull bar and the badge are panels marks stay off; the open sea between them is not.
+        var hull = run.O.HealthBar.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+        Assert.True(BattleHud.OverPanel(new Rect(hull.Center.X, hull.Center.Y, 2f, 2f)));
+        Assert.True(BattleHud.OverPanel(new Rect(Screen.Width - 60f, 150f, 2f, 2f)));
+        Assert.True(BattleHud.OverPanel(new Rect(badge.Center.X, badge.Center.Y, 2f, 2f)));
+        Assert.False(BattleHud.OverPanel(new Rect(Screen.Width * 0.3f, Screen.Height * 0.42f, 2f, 2f)));
+    }
 }
