@@ -148,7 +148,8 @@ public sealed class SeaShipBars : Behaviour
         for (int i = 0; i < mHudParts.Count; i++)
             if (mHudParts[i] && mHudParts[i].GameObject.ActiveInHierarchy) mHud.Add(mHudParts[i].ScreenRect);
         // The trade map's switch, drawn by the trade side under the gold.
-        mHud.Add(TradeMap.MapButtonRect(w));
+        mHud.Add(TradeMap.MapButtonRect(w, Screen.Height));
+        LabelKeepOut.Set(mHud);
     }
 
     void AddPart(Transform? t)
