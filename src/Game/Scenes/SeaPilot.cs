@@ -64,7 +64,7 @@ public sealed class SeaPilot : KeyPilot
     /// <summary>Swings the view (Q/E) to keep the enemy in sight, as a person watching the fight would.</summary>
     void Watch(SeaShipParts me, SeaShipParts? target)
     {
-        var orbit = me.Orbit ? me.Orbit!.GetComponent<ShipOrbit>() : null;
+        var orbit = me.Orbit ? me.Orbit.GetComponent<ShipOrbit>() : null;
         if (orbit == null) return;
         float want = 0f;
         if (target != null)

@@ -28,8 +28,8 @@ public sealed class SeaSailSet : Behaviour
     protected override void LateUpdate()
     {
         float want;
-        if (Helm) want = Wanted(Helm!.notch);
-        else if (Control) want = Control!.YParameter <= 0f ? FurledShare : HalfShare + (1f - HalfShare) * Mathf.Clamp01((Control.YParameter - 0.4f) / 0.6f);
+        if (Helm) want = Wanted(Helm.notch);
+        else if (Control) want = Control.YParameter <= 0f ? FurledShare : HalfShare + (1f - HalfShare) * Mathf.Clamp01((Control.YParameter - 0.4f) / 0.6f);
         else return;
         float share = Share + (want - Share) * Mathf.Clamp01(Time.DeltaTime * 2.5f);
         if (MathF.Abs(share - want) < 0.002f) share = want;
