@@ -8,8 +8,8 @@ public static class BattleFailReason
     public static string Of(GameMgr gm, IReadOnlyList<HudUnit> units)
     {
         var ship = gm.PlayerShip;
-        var health = ship ? ship!.GetComponent<ShipHealth>() : null;
-        if (health && health!.Health <= 0f) return $"{ship!.Name} was sunk.";
+        var health = ship ? ship.GetComponent<ShipHealth>() : null;
+        if (health && health.Health <= 0f) return $"{ship!.Name} was sunk.";
         for (int i = 0; i < units.Count; i++)
         {
             var u = units[i];
@@ -20,7 +20,7 @@ public static class BattleFailReason
                     return "The naval base was destroyed.";
                 case HudUnitKind.Ally when u.Health <= 0f:
                     return $"The {u.Name} you were protecting was lost.";
-                case HudUnitKind.Friend when u.Sunk || (u.Ship && u.Ship!.shipDestroyed):
+                case HudUnitKind.Friend when u.Sunk || (u.Ship && u.Ship.shipDestroyed):
                     return $"{u.Name} was sunk.";
                 case HudUnitKind.Hazard when u.Go.GetComponent<MeshCollider>() is { Enabled: false }:
                     return "You rammed the mine.";
@@ -30,7 +30,7 @@ public static class BattleFailReason
             for (int i = 0; i < units.Count; i++)
             {
                 var u = units[i];
-                if (u.Kind != HudUnitKind.Enemy || !u.Ship || u.Ship!.shipDestroyed || !u.Go.ActiveInHierarchy) continue;
+                if (u.Kind != HudUnitKind.Enemy || !u.Ship || u.Ship.shipDestroyed || !u.Go.ActiveInHierarchy) continue;
                 var p = u.Transform.Position;
                 var d = u.Ship.RandomGeneratedPOS;
                 float dx = p.X - d.X, dz = p.Z - d.Z;

@@ -35,13 +35,13 @@ public sealed class HudUnit
     public Transform Transform => Go.Transform;
     public bool Live => Go && Go.ActiveInHierarchy;
 
-    public float Health => Ship ? Ship!.Health : Ally ? Ally!.health : Base ? Base!.health : 0f;
+    public float Health => Ship ? Ship.Health : Ally ? Ally.health : Base ? Base.health : 0f;
 
     /// <summary>The hull box's eight corners in the world.</summary>
     public void Corners(Span<Vector3> into)
     {
-        var size = Hull ? Hull!.Size : new Vector3(4f, 4f, 4f);
-        var centre = Hull ? Hull!.Center : Vector3.Zero;
+        var size = Hull ? Hull.Size : new Vector3(4f, 4f, 4f);
+        var centre = Hull ? Hull.Center : Vector3.Zero;
         var m = Transform.LocalToWorldMatrix;
         var h = size * 0.5f;
         for (int i = 0; i < 8; i++)

@@ -25,7 +25,7 @@ public class ArrowProjector : Behaviour
 
     protected override void OnDisable()
     {
-        if (mProj) mProj!.Enabled = false;
+        if (mProj) mProj.Enabled = false;
     }
 
     protected override void LateUpdate()

@@ -39,7 +39,7 @@ public class GameCamera : Behaviour
         set
         {
             mTargets.Clear();
-            if (value) mTargets.Add(value!);
+            if (value) mTargets.Add(value);
             mAlpha = 0f;
         }
     }
@@ -49,8 +49,8 @@ public class GameCamera : Behaviour
     {
         if (!t) return;
         Prune();
-        mTargets.Remove(t!);
-        mTargets.Add(t!);
+        mTargets.Remove(t);
+        mTargets.Add(t);
         mAlpha = 0f;
     }
 

@@ -19,7 +19,7 @@ public class RepositionWater : Behaviour
     protected override void LateUpdate()
     {
         if (mTrans == null || !mCamTrans) return;
-        var c = mCamTrans!.Position;
+        var c = mCamTrans.Position;
         var at = new Vector3(c.X, 0f, c.Z);
         if (mTrans.Position == at) return;
         mTrans.Rotation = Quaternion.Identity;

@@ -20,11 +20,11 @@ public sealed class CourseBrake : Behaviour
 
     protected override void Update()
     {
-        bool finished = mCollisions && !mCollisions!.justOnce2;
+        bool finished = mCollisions && !mCollisions.justOnce2;
         if (!finished && !timer.gameOver) return;
         var c = mController;
         if (!c) return;
-        c!.ForwardButtonPressed = c.RightButtonPressed = c.LeftButtonPressed = false;
+        c.ForwardButtonPressed = c.RightButtonPressed = c.LeftButtonPressed = false;
         c.BackwardButtonPressed = false;
         c.XParameter = 0f;
         c.YParameter = -1f;

@@ -19,9 +19,9 @@ public sealed class CourseCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        var car = Manager ? Manager!.SelectedVehicle : null;
+        var car = Manager ? Manager.SelectedVehicle : null;
         if (!car) return;
-        var t = car!.Transform;
+        var t = car.Transform;
         var f = t.Forward;
         float heading = MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
         var pos = t.Position;

@@ -23,6 +23,6 @@ public sealed class CourseFeedback : Behaviour
 
     void Play(AudioClip? clip)
     {
-        if (Source && clip != null) Source!.PlayOneShot(clip);
+        if (Source && clip != null) Source.PlayOneShot(clip);
     }
 }

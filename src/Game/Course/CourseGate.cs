@@ -32,8 +32,8 @@ public sealed class CourseGate : Behaviour
         if (IsPassed || !other.GameObject.CompareTag("Player")) return;
         IsPassed = true;
         PassedCount++;
-        if (Waiting) Waiting!.SetActive(false);
-        if (Passed) Passed!.SetActive(true);
+        if (Waiting) Waiting.SetActive(false);
+        if (Passed) Passed.SetActive(true);
     }
 
     protected override void LateUpdate()
@@ -46,7 +46,7 @@ public sealed class CourseGate : Behaviour
         bool show = along > HideBandWithin;
         if (show == BandShown) return;
         BandShown = show;
-        if (WaitingBand) WaitingBand!.SetActive(show);
-        if (PassedBand) PassedBand!.SetActive(show);
+        if (WaitingBand) WaitingBand.SetActive(show);
+        if (PassedBand) PassedBand.SetActive(show);
     }
 }

@@ -19,14 +19,14 @@ public sealed class CourseHelm : Behaviour
     /// <summary>Starts true: the first press of ahead sets the ship cruising.</summary>
     public bool stopShip = true;
 
-    GameObject? Vehicle => Manager ? Manager!.SelectedVehicle : null;
+    GameObject? Vehicle => Manager ? Manager.SelectedVehicle : null;
 
     ShipController? Controller
     {
         get
         {
             var v = Vehicle;
-            return v ? v!.GetComponent<ShipController>() : null;
+            return v ? v.GetComponent<ShipController>() : null;
         }
     }
 
@@ -37,12 +37,12 @@ public sealed class CourseHelm : Behaviour
         var c = Controller;
         if (value == 1)
         {
-            if (c) c!.ForwardButtonPressed = true;
+            if (c) c.ForwardButtonPressed = true;
             stopShip = !stopShip;
         }
         else if (value == 2)
         {
-            if (c) c!.BackwardButtonPressed = true;
+            if (c) c.BackwardButtonPressed = true;
             stopShip = true;
         }
     }
@@ -51,11 +51,11 @@ public sealed class CourseHelm : Behaviour
     {
         var c = Controller;
         if (!c) return;
-        if (stopShip) c!.YParameter = 0f;
+        if (stopShip) c.YParameter = 0f;
         // A tap rings full ahead: the throttle would otherwise keep only what the short press ramped up.
-        else if (value == 1) c!.YParameter = 1f;
-        if (value == 1) c!.ForwardButtonPressed = false;
-        else if (value == 2) c!.BackwardButtonPressed = false;
+        else if (value == 1) c.YParameter = 1f;
+        if (value == 1) c.ForwardButtonPressed = false;
+        else if (value == 2) c.BackwardButtonPressed = false;
     }
 
     public void HorizontalButtonDown(int value)
@@ -63,15 +63,15 @@ public sealed class CourseHelm : Behaviour
         if (Time.TimeScale <= 0f) return;
         var c = Controller;
         if (!c) return;
-        if (value == 1) c!.RightButtonPressed = true;
-        else if (value == 2) c!.LeftButtonPressed = true;
+        if (value == 1) c.RightButtonPressed = true;
+        else if (value == 2) c.LeftButtonPressed = true;
     }
 
     public void HorizontalButtonUp(int value)
     {
         var c = Controller;
         if (!c) return;
-        c!.XParameter = 0f;
+        c.XParameter = 0f;
         if (value == 1) c.RightButtonPressed = false;
         else if (value == 2) c.LeftButtonPressed = false;
     }
@@ -80,17 +80,17 @@ public sealed class CourseHelm : Behaviour
     public void Respawn()
     {
         var v = Vehicle;
-        var cd = v ? v!.GetComponent<collsionsDetection>() : null;
+        var cd = v ? v.GetComponent<collsionsDetection>() : null;
         if (!cd) return;
-        if (PauseNote) PauseNote!.Value = cd!.checkPointPosition == System.Numerics.Vector3.Zero
+        if (PauseNote) PauseNote.Value = cd.checkPointPosition == System.Numerics.Vector3.Zero
             ? "Back at the start line. Resume when ready."
             : "Back at the last gate. Resume when ready.";
-        cd!.RespawnPlayer();
+        cd.RespawnPlayer();
     }
 
     public void ButtonClick()
     {
-        if (ClickSource && ClickSound != null) ClickSource!.PlayOneShot(ClickSound);
+        if (ClickSource && ClickSound != null) ClickSource.PlayOneShot(ClickSound);
     }
 
     public bool IsCruising
@@ -98,7 +98,7 @@ public sealed class CourseHelm : Behaviour
         get
         {
             var c = Controller;
-            return c && !stopShip && c!.YParameter > 0f;
+            return c && !stopShip && c.YParameter > 0f;
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed class CourseHull : Behaviour
         }
         if (push == Vector2.Zero) return;
         t.Position = new Vector3(pos.X + push.X, t.Position.Y, pos.Y + push.Y);
-        if (mController) mController!.mTargetSpeed = MathF.Min(mController.mTargetSpeed, ScrapeSpeed);
+        if (mController) mController.mTargetSpeed = MathF.Min(mController.mTargetSpeed, ScrapeSpeed);
         float now = Time.GameTime;
         if (now - mLastScrape > ScrapeSoundGap)
         {

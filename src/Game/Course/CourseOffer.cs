@@ -14,14 +14,14 @@ public sealed class CourseOffer : Behaviour
     public void Open()
     {
         if (!Ui) return;
-        Show.Panel(Ui!.pausePanel, false);
+        Show.Panel(Ui.pausePanel, false);
         Ui.ShowHideRewardedPanel(1);
     }
 
     public void CarryOn()
     {
         if (!Ui) return;
-        Ui!.YesButtonRewardedPanel();
+        Ui.YesButtonRewardedPanel();
         Ui.ShowHideRewardedPanel(2);
         Time.TimeScale = 1f;
     }
@@ -30,6 +30,6 @@ public sealed class CourseOffer : Behaviour
     {
         if (!Ui) return;
         Time.TimeScale = 1f;
-        Ui!.NoButtonRewardedPanel();
+        Ui.NoButtonRewardedPanel();
     }
 }

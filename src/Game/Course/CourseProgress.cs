@@ -17,17 +17,17 @@ public sealed class CourseProgress : Behaviour
         var o = Objects;
         if (o == null) return;
         var car = o.Manager ? o.Manager.SelectedVehicle : null;
-        if (car && car!.ActiveSelf && Fill)
+        if (car && car.ActiveSelf && Fill)
         {
             var p = car.Transform.Position;
             var layout = o.Level.Layout;
             layout.Nearest(new Vector2(p.X, p.Z), out _, out float along, out _);
-            Fill!.FillAmount = Mathf.Clamp01(along / layout.Length);
+            Fill.FillAmount = Mathf.Clamp01(along / layout.Length);
         }
         for (int i = 0; i < Ticks.Length && i < o.Gates.Count; i++)
         {
             var gate = o.Gates[i].GetComponent<CourseGate>();
-            var want = gate && gate!.IsPassed ? Passed : Waiting;
+            var want = gate && gate.IsPassed ? Passed : Waiting;
             if (Ticks[i].Color != want) Ticks[i].Color = want;
         }
     }

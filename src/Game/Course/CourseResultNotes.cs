@@ -30,23 +30,23 @@ public sealed class CourseResultNotes : Behaviour
         int i = o.Level.Number - 1;
         var t = o.Timer;
         bool clockOut = i < t.minutes.Length && t.minutes[i] <= 0f && t.seconds[i] <= 0f;
-        if (FailBanner) FailBanner!.Value = clockOut ? "TIME UP" : "RUN ENDED";
+        if (FailBanner) FailBanner.Value = clockOut ? "TIME UP" : "RUN ENDED";
         if (!Line) return;
         int picked = o.Coins.Coins.Length - o.Coins.Left;
         string coins = picked == 1 ? "1 coin picked up" : $"{picked} coins picked up";
         if (ForWin)
         {
             string left = i < t.minutes.Length ? timer.Format(t.minutes[i], t.seconds[i]) : "";
-            Line!.Value = $"{left} left on the clock, {coins}";
+            Line.Value = $"{left} left on the clock, {coins}";
         }
         else
         {
-            Line!.Value = (clockOut ? "The clock ran out. " : "You ended the run. ") + $"Gates passed: {CourseGate.PassedCount} of {o.Level.Checkpoints.Length}.";
+            Line.Value = (clockOut ? "The clock ran out. " : "You ended the run. ") + $"Gates passed: {CourseGate.PassedCount} of {o.Level.Checkpoints.Length}.";
             bool bonus = o.Ui && o.Ui.failedCoins != 0;
-            if (Bonus) Bonus!.SetActive(bonus);
+            if (Bonus) Bonus.SetActive(bonus);
             if (Kept)
             {
-                Kept!.GameObject.SetActive(!bonus);
+                Kept.GameObject.SetActive(!bonus);
                 Kept.Value = picked == 0 ? "No coins picked up this run." : $"{coins}: {Numbers.Plain(picked * CoinValue)} kept";
             }
         }

@@ -73,6 +73,6 @@ public sealed class CourseSelection : Behaviour
 
     static void Press(Button? b)
     {
-        if (b && b!.GameObject.ActiveInHierarchy && b.Interactable) b.Press();
+        if (b && b.GameObject.ActiveInHierarchy && b.Interactable) b.Press();
     }
 }

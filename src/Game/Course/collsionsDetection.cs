@@ -36,15 +36,15 @@ public class collsionsDetection : Behaviour
         if (go.CompareTag(coin))
         {
             Progress.Coins = Progress.Coins + CoinValue;
-            if (ui_script) ui_script!.UpdateCoins();
+            if (ui_script) ui_script.UpdateCoins();
             go.SetActive(false);
         }
         else if (go.CompareTag(finish))
         {
             if (!justOnce2) return;
             justOnce2 = false;
-            if (manager_script) manager_script!.GameComplete();
-            if (bg_sound) bg_sound!.SetActive(false);
+            if (manager_script) manager_script.GameComplete();
+            if (bg_sound) bg_sound.SetActive(false);
         }
         else if (go.CompareTag(checkpoint))
         {
@@ -56,7 +56,7 @@ public class collsionsDetection : Behaviour
     /// <summary>Pauses, then puts the vehicle back at the last checkpoint (the start before any), facing its way, on the water.</summary>
     public void RespawnPlayer()
     {
-        if (ui_script) ui_script!.PauseResumeGame(1);
+        if (ui_script) ui_script.PauseResumeGame(1);
         var at = checkPointPosition + RespawnLift;
         // The lift suits a car dropped onto a road; a ship lifted 5 units would hang in the air.
         at.Y = WaterLevel;

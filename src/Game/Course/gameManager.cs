@@ -30,14 +30,14 @@ public class gameManager : Behaviour
     {
         gm = this;
         timer.gameOver = true;
-        if (ui_script) ui_script!.ShowObjectivesPanel();
+        if (ui_script) ui_script.ShowObjectivesPanel();
         selectedLevel = levelSelection.loadedLevelno;
         selectedCar = Progress.CarChosed;
     }
 
     protected override void Start()
     {
-        if (ui_script) ui_script!.ShowObjectivesPanel();
+        if (ui_script) ui_script.ShowObjectivesPanel();
     }
 
     protected override void OnDestroy()
@@ -54,14 +54,14 @@ public class gameManager : Behaviour
         if (selectedCar < 1 || selectedCar > CARS.Length)
             Log.Warning($"course: the saved ship number {selectedCar} names no ship; ship 1 sails");
         var car = SelectedVehicle;
-        if (car) car!.SetActive(true);
+        if (car) car.SetActive(true);
         foreach (var b in AllCanvasButtons)
             if (b) b.SetActive(true);
     }
 
     public void DisableJoyStick()
     {
-        if (Joystick) Joystick!.SetActive(false);
+        if (Joystick) Joystick.SetActive(false);
     }
 
     public void GameComplete() => StartCoroutine(Win());
@@ -71,7 +71,7 @@ public class gameManager : Behaviour
     public void CoinsCheckPoints()
     {
         Progress.Coins = Progress.Coins + CheckPointCoins;
-        if (ui_script) ui_script!.UpdateCoins();
+        if (ui_script) ui_script.UpdateCoins();
     }
 
     /// <summary>The finish pays at once; the panel follows a second later while the countdown runs on.</summary>
@@ -81,7 +81,7 @@ public class gameManager : Behaviour
         yield return new WaitForSeconds(ResultDelay);
         if (ui_script)
         {
-            ui_script!.showLevelCompletePanel();
+            ui_script.showLevelCompletePanel();
             ui_script.UpdateCoins();
         }
     }
@@ -91,7 +91,7 @@ public class gameManager : Behaviour
         yield return new WaitForSeconds(ResultDelay);
         if (ui_script)
         {
-            ui_script!.showGameFailedPanel();
+            ui_script.showGameFailedPanel();
             ui_script.UpdateCoins();
         }
     }

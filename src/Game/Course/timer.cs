@@ -24,7 +24,7 @@ public class timer : Behaviour
     protected override void Start()
     {
         var gm = gameManager.gm;
-        if (gm) selectedLevel = gm!.selectedLevel;
+        if (gm) selectedLevel = gm.selectedLevel;
     }
 
     protected override void Update()
@@ -42,7 +42,7 @@ public class timer : Behaviour
                 seconds[i] = 0f;
                 gameOver = true;
                 ShowTime(minutes[i], seconds[i]);
-                if (ui_script) ui_script!.showGameFailedPanel();
+                if (ui_script) ui_script.showGameFailedPanel();
             }
         }
         ShowTime(minutes[i], seconds[i]);
@@ -55,7 +55,7 @@ public class timer : Behaviour
         if (wm == mShownMinutes && ws == mShownSeconds) return;
         mShownMinutes = wm;
         mShownSeconds = ws;
-        if (timerLabel) timerLabel!.Value = Format(m, s);
+        if (timerLabel) timerLabel.Value = Format(m, s);
     }
 
     static int Round(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);

@@ -28,7 +28,7 @@ public partial class uiManager
 
     void PlayOnce(AudioClip? clip)
     {
-        if (adsrc && clip != null) adsrc!.PlayOneShot(clip);
+        if (adsrc && clip != null) adsrc.PlayOneShot(clip);
     }
 
     public void Wait_Img_Fun() => Show.Panel(WaitImage, true);
@@ -51,6 +51,6 @@ public partial class uiManager
     {
         yield return new WaitForSeconds(PanelDelay);
         if (switcher == 2) Show.Panel(failedPanel, true);
-        else if (switcher == 1 && levelCompletePanel) levelCompletePanel!.GameObject.SetActive(true);
+        else if (switcher == 1 && levelCompletePanel) levelCompletePanel.GameObject.SetActive(true);
     }
 }

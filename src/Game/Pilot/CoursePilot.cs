@@ -60,7 +60,7 @@ public sealed class CoursePilot : KeyPilot
         if (o.PausePanel.ActiveSelf || o.RewardedPanel.ActiveSelf) return;
         if (!o.ControlsPanel.ActiveSelf || timer.gameOver) return;
         var car = o.Manager.SelectedVehicle;
-        if (!car || !car!.ActiveSelf) return;
+        if (!car || !car.ActiveSelf) return;
         Sail(o, car.Transform);
     }
 
@@ -87,7 +87,7 @@ public sealed class CoursePilot : KeyPilot
             return;
         }
         // Ahead is a toggle: one press held until the throttle is full, then let go to cruise.
-        if (Sent(Key.W) && c!.YParameter < 1f) Hold(Key.W);
+        if (Sent(Key.W) && c.YParameter < 1f) Hold(Key.W);
         else if (!o.Helm.IsCruising) Tap(Key.W);
     }
 

@@ -19,8 +19,8 @@ public static class CourseRun
     public static MissionOutcome Outcome(CourseObjects o)
     {
         var car = o.Manager ? o.Manager.SelectedVehicle : null;
-        var cd = car ? car!.GetComponent<collsionsDetection>() : null;
-        if (cd && !cd!.justOnce2) return MissionOutcome.Won;
+        var cd = car ? car.GetComponent<collsionsDetection>() : null;
+        if (cd && !cd.justOnce2) return MissionOutcome.Won;
         if (o.Ui && o.Ui.switcher == 2) return MissionOutcome.Lost;
         return MissionOutcome.Undecided;
     }
@@ -40,7 +40,7 @@ public static class CourseRun
             var gm = gameManager.gm;
             if (!gm) continue;
             var o = CourseObjects.Current;
-            level = gm!.selectedLevel;
+            level = gm.selectedLevel;
             if (!o.ObjectivesPanel.ActiveSelf) sailed += Time.DeltaTime;
             var outcome = Outcome(o);
             if (outcome != MissionOutcome.Undecided) return new Result(level, outcome, sailed);

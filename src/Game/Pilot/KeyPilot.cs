@@ -5,7 +5,8 @@ namespace Salvo.Game;
 /// <summary>
 /// A stand-in player that plays with the keys a person has: each frame, right after the platform
 /// wrote the input, <see cref="Decide"/> says which keys it holds or taps, and those join whatever a
-/// person holds. It writes only the input, so the game cannot tell it from a player.
+/// person holds. It writes only the input, so the game cannot tell it from a player. The missions,
+/// the course and the open sea each have one.
 /// </summary>
 public abstract class KeyPilot : Behaviour
 {

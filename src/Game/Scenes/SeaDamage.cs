@@ -27,7 +27,7 @@ public sealed class SeaDamage : Behaviour
         {
             mBlown = true;
             Blast?.Spawn(s.Root.Transform.Position + new System.Numerics.Vector3(0f, s.Kind.Length * 0.12f, 0f), System.Numerics.Quaternion.Identity);
-            if (Sound && Sound!.Clip != null)
+            if (Sound && Sound.Clip != null)
             {
                 float d = Camera.Main ? System.Numerics.Vector3.Distance(Camera.Main!.Transform.Position, s.Root.Transform.Position) : 0f;
                 Sound.PlayOneShot(Sound.Clip, Mathf.Clamp01(1.2f - d / 300f));

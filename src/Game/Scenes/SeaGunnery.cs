@@ -33,7 +33,7 @@ public sealed class SeaGunnery : Behaviour
         }
         if (Input.GetWorldMouseButtonDown(0) && !Input.PointerOverUi && View)
         {
-            var p = Game.GetMouseWaterPosition(View!);
+            var p = Game.GetMouseWaterPosition(View);
             if (float.IsFinite(p.X) && float.IsFinite(p.Z)) FireAt(p);
         }
     }

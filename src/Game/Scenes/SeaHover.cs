@@ -12,11 +12,11 @@ public sealed class SeaHover : Behaviour
 
     protected override void OnMouseEnter()
     {
-        if (Highlight) Highlight!.SendMessage("OnMouseEnter");
+        if (Highlight) Highlight.SendMessage("OnMouseEnter");
     }
 
     protected override void OnMouseExit()
     {
-        if (Highlight) Highlight!.SendMessage("OnMouseExit");
+        if (Highlight) Highlight.SendMessage("OnMouseExit");
     }
 }

@@ -9,7 +9,7 @@ namespace Salvo.Game;
 /// keeps full sail with W, and fires the battery that bears (Z port, C starboard). It never calls
 /// the game directly.
 /// </summary>
-public sealed class SeaPilot : Behaviour
+public sealed class SeaPilot : KeyPilot
 {
     /// <summary>The ship is on course within this many degrees.</summary>
     public const float CourseTolerance = 4f;
@@ -17,10 +17,6 @@ public sealed class SeaPilot : Behaviour
     public const float ResultSeconds = 5f;
 
     SeaObjects? mO;
-    readonly bool[] mWant = new bool[(int)Key.Count];
-    readonly bool[] mSent = new bool[(int)Key.Count];
-    Action<InputState>? mFeed;
-    GameHost? mHost;
     float mResultSeconds;
     int mPass;
 
@@ -31,36 +27,9 @@ public sealed class SeaPilot : Behaviour
         return p;
     }
 
-    protected override void OnEnable()
+    protected override void Decide()
     {
-        mHost = GameHost.Current;
-        if (mHost == null) return;
-        mFeed ??= Feed;
-        mHost.InputFeed = mFeed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (mHost != null && mHost.InputFeed == mFeed) mHost.InputFeed = null;
-        mHost = null;
-    }
-
-    void Feed(InputState state)
-    {
-        Array.Clear(mWant);
         if (mO != null) Decide(mO);
-        for (int k = 1; k < mWant.Length; k++)
-        {
-            if (mWant[k]) state.SetKey((Key)k, true);
-            mSent[k] = mWant[k];
-        }
-    }
-
-    void Hold(Key k) => mWant[(int)k] = true;
-
-    void Tap(Key k)
-    {
-        if (!mSent[(int)k]) mWant[(int)k] = true;
     }
 
     void Decide(SeaObjects o)
@@ -95,7 +64,7 @@ public sealed class SeaPilot : Behaviour
     /// <summary>Swings the view (Q/E) to keep the enemy in sight, as a person watching the fight would.</summary>
     void Watch(SeaShipParts me, SeaShipParts? target)
     {
-        var orbit = me.Orbit ? me.Orbit!.GetComponent<ShipOrbit>() : null;
+        var orbit = me.Orbit ? me.Orbit.GetComponent<ShipOrbit>() : null;
         if (orbit == null) return;
         float want = 0f;
         if (target != null)

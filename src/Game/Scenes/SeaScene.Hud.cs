@@ -93,6 +93,8 @@ public static partial class SeaScene
         var helm = go.AddComponent<SeaHelm>();
         helm.control = o.Player.Control;
         o.Helm = helm;
+        var sails = o.Player.Root.GetComponent<SeaSailSet>();
+        if (sails != null) sails.Helm = helm;
         var hud = go.AddComponent<SeaHud>();
         hud.Objects = o;
         o.Readout = hud;

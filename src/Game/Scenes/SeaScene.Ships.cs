@@ -86,6 +86,14 @@ public static partial class SeaScene
             trig.AddComponent<ShipSail>().sailRenderer = s.SailRenderers[i];
             s.SailTriggers[i] = trig;
         }
+        var set = root.AddComponent<SeaSailSet>();
+        set.Sails = new Transform[k.Masts];
+        set.Tops = new float[k.Masts];
+        for (int i = 0; i < k.Masts; i++)
+        {
+            set.Sails[i] = s.SailRenderers[i].Transform;
+            set.Tops[i] = s.SailRenderers[i].Mesh!.Bounds.Max.Y;
+        }
 
         // The pennant streams from the main masthead and lags behind the ship's turns.
         int main = k.Masts == 1 ? 0 : 1;
@@ -103,6 +111,7 @@ public static partial class SeaScene
         // Heel into turns, rock on the swell, the pennant streaming behind the turns, a wake that grows with speed.
         s.Heel.AddComponent<ShipTilt>().control = control;
         s.Rock.AddComponent<ShipBobble>().control = control;
+        set.Control = control;
         s.Pennant.AddComponent<LagRotation>().speed = 4f;
         s.Wake = WakeTrails.Attach(root, k.Length * 0.45f, m.Beam * 0.3f).GameObject;
         var unit = root.AddComponent<GameShip>();

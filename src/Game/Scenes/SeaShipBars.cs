@@ -50,7 +50,7 @@ public sealed class SeaShipBars : Behaviour
 
     protected override void OnDestroy()
     {
-        if (mConfig && mDraw != null) mConfig!.onGUI.Remove(mDraw);
+        if (mConfig && mDraw != null) mConfig.onGUI.Remove(mDraw);
     }
 
     void Draw()
@@ -64,14 +64,14 @@ public sealed class SeaShipBars : Behaviour
         mMarkName ??= new GuiStyle("mark name") { FontSize = 11, FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter, Normal = new GuiStyleState { TextColor = Palette.Text } };
         float w = Screen.Width, h = Screen.Height;
         CollectHud(o, w);
-        Vector3 me = o.Player.Root ? o.Player.Root.Transform.Position : cam!.Transform.Position;
+        Vector3 me = o.Player.Root ? o.Player.Root.Transform.Position : cam.Transform.Position;
         mPlates.Clear();
         for (int i = 0; i < o.Enemies.Count; i++)
         {
             var e = o.Enemies[i];
             if (!e.Root || e.Stats.mDestroyed) continue;
             Vector3 top = e.Root.Transform.Position + Vector3.UnitY * (e.Kind.Length * 1.02f + 2f);
-            Vector3 sp = cam!.WorldToScreenPoint(top);
+            Vector3 sp = cam.WorldToScreenPoint(top);
             float x = sp.X, y = h - sp.Y;
             bool onScreen = sp.Z > 0f && x > 20f && x < w - 20f && y > 20f && y < h - 20f;
             if (onScreen)
@@ -148,7 +148,8 @@ public sealed class SeaShipBars : Behaviour
         for (int i = 0; i < mHudParts.Count; i++)
             if (mHudParts[i] && mHudParts[i].GameObject.ActiveInHierarchy) mHud.Add(mHudParts[i].ScreenRect);
         // The trade map's switch, drawn by the trade side under the gold.
-        mHud.Add(TradeMap.MapButtonRect(w));
+        mHud.Add(TradeMap.MapButtonRect(w, Screen.Height));
+        LabelKeepOut.Set(mHud);
     }
 
     void AddPart(Transform? t)

@@ -27,14 +27,14 @@ public sealed class SeaShot : Behaviour
         mStruck = false;
         if (Ball)
         {
-            if (mDamage < 0f) mDamage = Ball!.damage;
-            Ball!.damage = mDamage;
+            if (mDamage < 0f) mDamage = Ball.damage;
+            Ball.damage = mDamage;
         }
         var t = Transform;
         MuzzleSmoke?.Spawn(t.Position, t.Rotation);
-        if (Sound && Sound!.Clip != null)
+        if (Sound && Sound.Clip != null)
         {
-            float d = Camera.Main ? System.Numerics.Vector3.Distance(Camera.Main!.Transform.Position, t.Position) : 0f;
+            float d = Camera.Main ? System.Numerics.Vector3.Distance(Camera.Main.Transform.Position, t.Position) : 0f;
             float v = Mathf.Clamp01(1f - (d - HearingRange) / (HearingRange * 3f));
             if (v > 0.02f) Sound.PlayOneShot(Sound.Clip, v * 0.7f);
         }
@@ -43,7 +43,7 @@ public sealed class SeaShot : Behaviour
     protected override void Update()
     {
         // Every hull and sail saw this ball's strike in the contact pass; from now on it is spent.
-        if (mStruck && Ball && Ball!.damage != 0f) Ball.damage = 0f;
+        if (mStruck && Ball && Ball.damage != 0f) Ball.damage = 0f;
         if (mInWater) return;
         var p = Transform.Position;
         if (p.Y > 0f) return;

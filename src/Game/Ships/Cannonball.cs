@@ -53,6 +53,6 @@ public class Cannonball : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (mRb && mRb!.Position.Y < 0f) mRb.Drag = 7f;
+        if (mRb && mRb.Position.Y < 0f) mRb.Drag = 7f;
     }
 }

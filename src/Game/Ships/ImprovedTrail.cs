@@ -128,12 +128,12 @@ public partial class ImprovedTrail : Behaviour
 
     protected override void OnEnable()
     {
-        if (mChild) mChild!.SetActive(true);
+        if (mChild) mChild.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (mChild) mChild!.SetActive(false);
+        if (mChild) mChild.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -150,7 +150,7 @@ public partial class ImprovedTrail : Behaviour
         float dt = Time.DeltaTime;
         float now = Time.GameTime;
         Vector3 pos = mTrans.Position;
-        if (mRen && !ReferenceEquals(mRen!.SharedMaterial, material) && material != null) mRen.SharedMaterial = material;
+        if (mRen && !ReferenceEquals(mRen.SharedMaterial, material) && material != null) mRen.SharedMaterial = material;
 
         var prev = mPoints[^2];
         var head = mPoints[^1];
@@ -217,7 +217,7 @@ public partial class ImprovedTrail : Behaviour
             var cam = Camera.Main;
             mCamera = cam != null ? cam.Transform : null;
         }
-        Vector3 eye = mCamera ? mCamera!.Position : pos + Vector3.UnitY;
+        Vector3 eye = mCamera ? mCamera.Position : pos + Vector3.UnitY;
         var rot = mTrans.Rotation;
         int last = mPoints.Count - 1;
         for (int i = 0; i <= last; i++)

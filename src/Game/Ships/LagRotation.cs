@@ -24,7 +24,7 @@ public class LagRotation : Behaviour
     protected override void LateUpdate()
     {
         if (mTrans == null || !mParent) return;
-        mParentRot = Rotation.Slerp(mParentRot, mParent!.Rotation, MathF.Min(1f, Time.DeltaTime * speed));
+        mParentRot = Rotation.Slerp(mParentRot, mParent.Rotation, MathF.Min(1f, Time.DeltaTime * speed));
         mTrans.Rotation = mParentRot * mRelative;
     }
 }

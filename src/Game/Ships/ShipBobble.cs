@@ -23,7 +23,7 @@ public class ShipBobble : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        float a = control ? control!.speed + 1f : 1f;
+        float a = control ? control.speed + 1f : 1f;
         mTime.X += a * dt * 0.7326f;
         mTime.Y += a * dt * 1.2265f;
         (mTrans ?? Transform).LocalRotation = Rotation.Euler(

@@ -31,6 +31,6 @@ public class ShipSail : Behaviour
         if (!sailRenderer || mStats == null) return;
         var sh = mStats.sailHealth;
         // The renderer's own material: each sail tears on its own.
-        sailRenderer!.Material?.SetFloat("_Cutoff", Mathf.Lerp(cutoffRange.Y, cutoffRange.X, sh.X / sh.Y));
+        sailRenderer.Material?.SetFloat("_Cutoff", Mathf.Lerp(cutoffRange.Y, cutoffRange.X, sh.X / sh.Y));
     }
 }

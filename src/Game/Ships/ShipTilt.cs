@@ -15,6 +15,6 @@ public class ShipTilt : Behaviour
     protected override void Update()
     {
         if (!control) return;
-        (mTrans ?? Transform).LocalRotation = Rotation.Euler(0f, 0f, control!.steering * degrees);
+        (mTrans ?? Transform).LocalRotation = Rotation.Euler(0f, 0f, control.steering * degrees);
     }
 }

@@ -12,6 +12,6 @@ public class ShipTrail : Behaviour
 
     protected override void Update()
     {
-        if (control && mTrail) mTrail!.alpha = control!.speed;
+        if (control && mTrail) mTrail.alpha = control.speed;
     }
 }

@@ -70,6 +70,8 @@ public sealed class TownName : Behaviour
         mContent.Text = text;
         var size = mStyle.CalcSize(mContent);
         var plate = new Rect(sp.X - size.X / 2f - mPaddingX, h - sp.Y - size.Y / 2f - mPaddingY, size.X + 2 * mPaddingX, size.Y + 2 * mPaddingY);
+        // A plate never covers the HUD (the purse, the map switch, the hull card).
+        if (LabelKeepOut.Hits(plate)) return;
         var tint = Gui.Color;
         if (cfg.townNameBackground != null)
         {

@@ -132,8 +132,15 @@ public sealed class TradeMap : Behaviour
         }
     }
 
-    /// <summary>The switch between the ship and the map: top right, under the scene's purse and score.</summary>
-    public static Rect MapButtonRect(float screenWidth) => new(screenWidth - 210f, 140f, 190f, 44f);
+    /// <summary>
+    /// The switch between the ship and the map: top right, under the scene's purse and score. It is
+    /// laid out for 1280 x 720 and scaled as the retained HUD beside it is, so the two never meet.
+    /// </summary>
+    public static Rect MapButtonRect(float screenWidth, float screenHeight)
+    {
+        float s = MathF.Min(screenWidth / 1280f, screenHeight / 720f);
+        return new Rect(screenWidth - 210f * s, 140f * s, 190f * s, 44f * s);
+    }
 
     void OnMapClick(int button)
     {
@@ -159,7 +166,7 @@ public sealed class TradeMap : Behaviour
         }
 
         var button = cfg.skin?.Button ?? Gui.Skin.Button;
-        if (canSail && map != null && Time.TimeScale > 0f && Gui.Button(MapButtonRect(w), map.Enabled ? "SAIL (M)" : "MAP (M)", button))
+        if (canSail && map != null && Time.TimeScale > 0f && Gui.Button(MapButtonRect(w, Screen.Height), map.Enabled ? "SAIL (M)" : "MAP (M)", button))
             ToggleMap();
 
         if (!mapShown || Town.shown != null) return;

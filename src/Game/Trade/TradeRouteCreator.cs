@@ -203,10 +203,10 @@ public sealed class TradeRouteCreator : Behaviour
         if (!proj) return;
         if (!isActive || mRoute == null || mRoute.path.list.Count == 0)
         {
-            proj!.Enabled = false;
+            proj.Enabled = false;
             return;
         }
-        proj!.Enabled = true;
+        proj.Enabled = true;
         proj.originPos = mRoute.path.list[^1].mVal;
         proj.targetPos = mTargetPos;
         proj.color = mIsValid ? Color.White : Color.Red;
@@ -223,7 +223,7 @@ public sealed class TradeRouteCreator : Behaviour
             UI.DrawTitle(new Rect(0f, 0f, Screen.Width, 35f), "Draw a path by left-clicking. Right-click to undo.", style);
         if (mProj && mTooltip.Length > 0)
         {
-            var p = UI.GetScreenPos(mProj!.Transform.Position);
+            var p = UI.GetScreenPos(mProj.Transform.Position);
             if (!mIsValid)
             {
                 if (mRefusedStyle == null)

@@ -91,3 +91,25 @@ public sealed class SeaCameraArmTests
         Assert.True(dx * dx + dz * dz > isl.Radius * isl.Radius || p.Y > isl.Height, $"camera target {p} inside the island");
     }
 }
+
+public sealed class SeaSailSetTests
+{
+    [Fact]
+    public void Furled_canvas_is_drawn_up_aloft_and_half_sail_shows_less_than_full()
+    {
+        using var s = new SeaHost();
+        s.Test.Frames(5);
+        var set = s.O.Player.Root.GetComponent<SeaSailSet>()!;
+        var sail = s.O.Player.SailRenderers[0].Transform;
+        Assert.Equal(SeaSailSet.FurledShare, set.Share, 2);
+        float furled = sail.LocalScale.Y;
+        s.Tap(Key.W);
+        s.Test.Seconds(3f);
+        Assert.Equal(SeaSailSet.HalfShare, set.Share, 2);
+        float half = sail.LocalScale.Y;
+        s.Tap(Key.W);
+        s.Test.Seconds(3f);
+        Assert.Equal(1f, sail.LocalScale.Y, 2);
+        Assert.True(furled < 0.3f * half && half < 0.8f, $"furled {furled}, half {half}");
+    }
+}
