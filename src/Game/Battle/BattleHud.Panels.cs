@@ -169,8 +169,8 @@ public sealed partial class BattleHud
         if (bannerAge < BannerSeconds && mBanner.Length > 0)
         {
             float a = Mathf.Clamp01((BannerSeconds - bannerAge) / 0.5f);
-            // Below the centre and the admiral's badge, clear of the clock and the objective at the top.
-            float y = cy + 186f * k;
+            // Low in the middle, over the admiral's badge: clear of the clock and the objective at the top.
+            float y = cy + 246f * k;
             var m = TextMetrics.Measure(mBanner, 26f * k, true);
             mBannerRect = new Rect(cx - m.X * 0.5f - 20f * k, y - 6f * k, m.X + 40f * k, 44f * k);
             list.Rect(mBannerRect, new Color(0.02f, 0.05f, 0.09f, 0.7f * a), 8f * k);

@@ -43,9 +43,9 @@ public static partial class BattleScene
         clock.secondsText = o.Seconds;
         o.Clock.SetActive(false);
 
-        // Below the centre, where it hides neither the clock nor the objective under it.
-        o.AdmiralBadge = Card(root, "AdmiralBadge", Centre, new Vector2(0, 142), new Vector2(520, 64), new Color(0.1f, 0.08f, 0.02f, 0.9f));
-        Label(o.AdmiralBadge.Transform, "Text", Centre, Vector2.Zero, new Vector2(500, 56), "ADMIRAL'S COMMENDATION", 30f, Gold, TextAnchor.MiddleCenter, true);
+        // Low in the middle, between the steering and the speed buttons: it hides neither the clock nor the objective under it.
+        o.AdmiralBadge = Card(root, "AdmiralBadge", Centre, new Vector2(0, 318), new Vector2(460, 48), new Color(0.1f, 0.08f, 0.02f, 0.9f));
+        Label(o.AdmiralBadge.Transform, "Text", Centre, Vector2.Zero, new Vector2(440, 44), "ADMIRAL'S COMMENDATION", 26f, Gold, TextAnchor.MiddleCenter, true);
         o.AdmiralBadge.SetActive(false);
 
         // The controls: throttle on the right, rudder on the left, fire in the right corner.
