@@ -70,13 +70,13 @@ public sealed class BattleCameraRig : Behaviour
     protected override void LateUpdate()
     {
         var vp = BattleViewPoint.Top;
-        if (Reticle) Reticle!.Enabled = vp == null;
-        if (ReticleLocked) ReticleLocked!.Enabled = vp == null;
+        if (Reticle) Reticle.Enabled = vp == null;
+        if (ReticleLocked) ReticleLocked.Enabled = vp == null;
         mCam ??= GetComponent<Camera>();
         if (vp != null)
         {
             Transform.SetPositionAndRotation(vp.Transform.Position, vp.Transform.Rotation);
-            if (mCam) mCam!.FieldOfView = WideFov;
+            if (mCam) mCam.FieldOfView = WideFov;
             mPlaced = false;
             return;
         }
@@ -130,8 +130,8 @@ public sealed class BattleCameraRig : Behaviour
         if (!mCam) return;
         float want = WideFov, range = AimRange;
         var sight = gm.PlayerShip!.GetComponent<AcquireTarget>();
-        var target = sight ? sight!.target : null;
-        if (target && target!.GameObject.ActiveInHierarchy && target.GameObject.GetComponent<BoxCollider>() is { } hull)
+        var target = sight ? sight.target : null;
+        if (target && target.GameObject.ActiveInHierarchy && target.GameObject.GetComponent<BoxCollider>() is { } hull)
         {
             var p = target.Position;
             float bearing = MathF.Atan2(p.X - shipPos.X, p.Z - shipPos.Z) * Mathf.Rad2Deg;
@@ -147,7 +147,7 @@ public sealed class BattleCameraRig : Behaviour
                 }
             }
         }
-        mCam!.FieldOfView += (want - mCam.FieldOfView) * Mathf.Clamp01(dt * 5f);
+        mCam.FieldOfView += (want - mCam.FieldOfView) * Mathf.Clamp01(dt * 5f);
         mAimRange += (range - mAimRange) * Mathf.Clamp01(dt * 5f);
         // The haze thins as the view narrows, or a far ship would be a pale ghost in the glass.
         if (mFogStart < 0f) { mFogStart = RenderSettings.FogStart; mFogEnd = RenderSettings.FogEnd; }
@@ -199,13 +199,13 @@ public sealed class BattleCameraRig : Behaviour
         float back = Distance * mBoom;
         // Zoomed on a far ship, the view looks along the sight at that ship and the own ship leaves the frame.
         float pitch = MathF.Atan2(camPos.Y - SightHeight, back + mAimRange) * Mathf.Rad2Deg;
-        float fov = mCam ? mCam!.FieldOfView : WideFov;
+        float fov = mCam ? mCam.FieldOfView : WideFov;
         // Aim low enough that the stern (SternReach behind the ship's centre) clears the screen's bottom edge by a margin.
         float keep = MathF.Atan2(camPos.Y, MathF.Max(2f, back - SternReach)) * Mathf.Rad2Deg - (MathF.Min(fov * 0.5f, WideFov * 0.5f - 5f) - 3f);
         float wide = Mathf.Clamp01((fov - 16f) / 14f);
         if (keep > pitch) pitch += (keep - pitch) * wide;
         Transform.SetPositionAndRotation(camPos, Rotation.Euler(pitch, yaw, 0f));
-        if (Sight) Sight!.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));
+        if (Sight) Sight.Transform.SetPositionAndRotation(sightPos, Rotation.LookRotation(dir, Vector3.UnitY));
         PlaceReticles(sightPos + dir * mAimRange);
     }
 
@@ -216,10 +216,10 @@ public sealed class BattleCameraRig : Behaviour
     void PlaceReticles(Vector3 aimPoint)
     {
         if (!mCam || !Reticle) return;
-        var s = mCam!.WorldToScreenPoint(aimPoint);
+        var s = mCam.WorldToScreenPoint(aimPoint);
         if (s.Z <= 0f) return;
-        mReticleRect ??= Reticle!.GameObject.GetComponent<UiRect>();
-        mLockedRect ??= ReticleLocked ? ReticleLocked!.GameObject.GetComponent<UiRect>() : null;
+        mReticleRect ??= Reticle.GameObject.GetComponent<UiRect>();
+        mLockedRect ??= ReticleLocked ? ReticleLocked.GameObject.GetComponent<UiRect>() : null;
         var r = mReticleRect!;
         float scale = r.SizeDelta.X > 0f && r.ScreenRect.Width > 0f ? r.ScreenRect.Width / r.SizeDelta.X : 1f;
         var at = new Vector2(s.X - Screen.Width * 0.5f, Screen.Height * 0.5f - s.Y) / scale;

@@ -50,7 +50,7 @@ public sealed partial class BattleHud
 
     static void AddPanel(GameObject? go, float pad)
     {
-        if (!go || !go!.ActiveInHierarchy) return;
+        if (!go || !go.ActiveInHierarchy) return;
         if (go.GetComponent<UiRect>() is { } ui && ui.ScreenRect.Width > 0f) Add(ui.ScreenRect, pad);
     }
 

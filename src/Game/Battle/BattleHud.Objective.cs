@@ -20,7 +20,7 @@ public sealed partial class BattleHud
         int n = 0;
         mNow[n++] = mSunkCount;
         var ship = gm.PlayerShip;
-        var at = ship ? ship!.Transform.Position : Vector3.Zero;
+        var at = ship ? ship.Transform.Position : Vector3.Zero;
         int goal = -1, runner = -1, friendsAfloat = 0;
         for (int i = 0; i < mUnits.Count && n < mNow.Length - 3; i++)
         {
@@ -40,7 +40,7 @@ public sealed partial class BattleHud
                 case HudUnitKind.Enemy when mMission is 9 or 13:
                     if (u.Live && !u.Sunk && u.Ship)
                     {
-                        int d = (int)Flat(u.Transform.Position, u.Ship!.RandomGeneratedPOS);
+                        int d = (int)Flat(u.Transform.Position, u.Ship.RandomGeneratedPOS);
                         if (runner < 0 || d < runner) runner = d;
                     }
                     break;

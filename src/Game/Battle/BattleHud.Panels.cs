@@ -47,7 +47,7 @@ public sealed partial class BattleHud
         list.Line(c, c + new Vector2(-MathF.Sin(half), -MathF.Cos(half)) * r, 1.5f * k, new Color(1f, 1f, 1f, 0.25f));
 
         var ship = gm.PlayerShip;
-        var at = ship ? ship!.Transform.Position : cam.Transform.Position;
+        var at = ship ? ship.Transform.Position : cam.Transform.Position;
         for (int i = 0; i < mUnits.Count; i++)
         {
             var u = mUnits[i];
@@ -68,7 +68,7 @@ public sealed partial class BattleHud
             // Where a runner must not get to (missions 9 and 13): a cross on its goal.
             if (mMission is 9 or 13 && u.Kind == HudUnitKind.Enemy && u.Ship)
             {
-                var g = u.Ship!.RandomGeneratedPOS;
+                var g = u.Ship.RandomGeneratedPOS;
                 var gq = new Vector2(Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), right), -Vector2.Dot(new Vector2(g.X - at.X, g.Z - at.Z), fwd)) * (r / RadarRange);
                 float gl = gq.Length();
                 if (gl > r - 5f * k) gq *= (r - 5f * k) / gl;
@@ -123,7 +123,7 @@ public sealed partial class BattleHud
         if (fire.ActiveSelf) return;
         var rect = fire.GetComponent<UiRect>()!.ScreenRect;
         if (rect.Width <= 0f) return;
-        var launcher = gm.PlayerShip ? gm.PlayerShip!.GetComponent<FireMissile>() : null;
+        var launcher = gm.PlayerShip ? gm.PlayerShip.GetComponent<FireMissile>() : null;
         if (!launcher) return;
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         float r = MathF.Min(rect.Width, rect.Height) * 0.36f;
@@ -131,7 +131,7 @@ public sealed partial class BattleHud
         list.Ring(c, r - 4f * k, 8f * k, new Color(1f, 1f, 1f, 0.15f));
         float f;
         string caption;
-        if (launcher!.justOnce)
+        if (launcher.justOnce)
         {
             // The salvo is out: the ring fills as missiles come home (four bring the button back).
             f = Mathf.Clamp01(launcher.missilesDisabled / (float)FireMissile.ResetsPerRefresh) * 0.25f;

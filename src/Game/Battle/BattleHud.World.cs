@@ -21,13 +21,13 @@ public sealed partial class BattleHud
     {
         var gm = GameMgr.gm;
         if (!gm || O == null) return;
-        bool playing = O.ControlsPanel.ActiveInHierarchy && BattleViewPoint.Top == null && gm!.Outcome == MissionOutcome.Undecided;
+        bool playing = O.ControlsPanel.ActiveInHierarchy && BattleViewPoint.Top == null && gm.Outcome == MissionOutcome.Undecided;
         if (!playing) return;
         var cam = O.MainCamera;
         if (!cam || !cam.GameObject.ActiveInHierarchy) return;
         float k = Scale;
-        var ship = gm!.PlayerShip;
-        var at = ship ? ship!.Transform.Position : cam.Transform.Position;
+        var ship = gm.PlayerShip;
+        var at = ship ? ship.Transform.Position : cam.Transform.Position;
         CollectPanels(k);
         for (int i = 0; i < mUnits.Count; i++)
         {
@@ -132,7 +132,7 @@ public sealed partial class BattleHud
     static void PlaceNumbers(HudUnit u, Camera cam, float maxX, bool hidden, float k)
     {
         if (!u.Numbers) return;
-        u.Numbers!.Enabled = !hidden;
+        u.Numbers.Enabled = !hidden;
         if (hidden) return;
         var p = u.Transform.Position;
         var s = cam.WorldToScreenPoint(p);

@@ -54,11 +54,11 @@ public sealed partial class BattleHud : ScreenOverlay
     /// <summary>The fire button was pressed: with nothing locked it says so.</summary>
     public void FirePressed()
     {
-        var ship = GameMgr.gm ? GameMgr.gm!.PlayerShip : null;
-        var sight = ship ? ship!.GetComponent<AcquireTarget>() : null;
-        if (!sight || sight!.target) return;
+        var ship = GameMgr.gm ? GameMgr.gm.PlayerShip : null;
+        var sight = ship ? ship.GetComponent<AcquireTarget>() : null;
+        if (!sight || sight.target) return;
         mNoTargetAt = Time.UnscaledTime;
-        if (CueSource && NoTargetClip != null) CueSource!.PlayOneShot(NoTargetClip);
+        if (CueSource && NoTargetClip != null) CueSource.PlayOneShot(NoTargetClip);
     }
 
     void Survey(GameMgr gm)
@@ -104,9 +104,9 @@ public sealed partial class BattleHud : ScreenOverlay
         u.Counts = kind == HudUnitKind.Enemy && (MissionRules.CountToWin(mMission) > 0 || mMission == 2)
             && (mMission is not (7 or 12) || Array.IndexOf(MissionRules.GroupNames, d.Name) >= 0);
         u.StartHealth = u.LastHealth = u.Health;
-        var model = u.Ship ? u.Ship!.anim : go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : null;
-        var r = model ? model!.GetComponent<MeshRenderer>() : null;
-        if (r && r!.SharedMaterial != null)
+        var model = u.Ship ? u.Ship.anim : go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : null;
+        var r = model ? model.GetComponent<MeshRenderer>() : null;
+        if (r && r.SharedMaterial != null)
         {
             u.Paint = r.SharedMaterial;
             u.PaintColor = u.Paint.Color;
@@ -118,24 +118,24 @@ public sealed partial class BattleHud : ScreenOverlay
     {
         var gm = GameMgr.gm;
         if (!gm) return;
-        if (!mSurveyed || mMission != gm!.levelSelected) Survey(gm!);
+        if (!mSurveyed || mMission != gm.levelSelected) Survey(gm);
         float now = Time.GameTime;
 
         for (int i = 0; i < mUnits.Count; i++) Watch(mUnits[i], now);
-        WatchPlayer(gm!);
-        WatchReload(gm!);
-        UpdateObjective(gm!);
+        WatchPlayer(gm);
+        WatchReload(gm);
+        UpdateObjective(gm);
 
-        var sight = gm!.PlayerShip ? gm.PlayerShip!.GetComponent<AcquireTarget>() : null;
+        var sight = gm.PlayerShip ? gm.PlayerShip.GetComponent<AcquireTarget>() : null;
         mLocked = null;
-        if (sight && sight!.target)
+        if (sight && sight.target)
             for (int i = 0; i < mUnits.Count; i++)
                 if (mUnits[i].Go && mUnits[i].Transform == sight.target) { mLocked = mUnits[i]; break; }
 
         if (gm.Outcome == MissionOutcome.Lost && !mFailShown)
         {
             mFailShown = true;
-            if (FailReason) FailReason!.Value = BattleFailReason.Of(gm, mUnits);
+            if (FailReason) FailReason.Value = BattleFailReason.Of(gm, mUnits);
         }
     }
 
@@ -143,7 +143,7 @@ public sealed partial class BattleHud : ScreenOverlay
     {
         if (!u.Go) return;
         float h = u.Health;
-        if (u.Ship && u.Sunk && !u.Ship!.shipDestroyed && h >= u.StartHealth)
+        if (u.Ship && u.Sunk && !u.Ship.shipDestroyed && h >= u.StartHealth)
         {
             // Respawned (missions 1, 4, 11): a fresh ship at its start.
             u.Sunk = false;
@@ -160,7 +160,7 @@ public sealed partial class BattleHud : ScreenOverlay
             float k = 1f - Mathf.Clamp01((now - u.HitAt) / FlashSeconds);
             u.Paint.Color = k > 0f ? Color.Lerp(u.PaintColor, new Color(1f, 0.95f, 0.85f), k * 0.85f) : u.PaintColor;
         }
-        bool down = u.Ship ? u.Ship!.shipDestroyed : (u.Ally || u.Base) && h <= 0f;
+        bool down = u.Ship ? u.Ship.shipDestroyed : (u.Ally || u.Base) && h <= 0f;
         if (down && !u.Sunk)
         {
             u.Sunk = true;
@@ -180,14 +180,14 @@ public sealed partial class BattleHud : ScreenOverlay
     void WatchPlayer(GameMgr gm)
     {
         var ship = gm.PlayerShip;
-        var health = ship ? ship!.GetComponent<ShipHealth>() : null;
+        var health = ship ? ship.GetComponent<ShipHealth>() : null;
         if (!health) return;
         if (mPlayerHealth >= 0f && health!.Health < mPlayerHealth - 0.001f)
         {
             mPlayerHitAt = Time.UnscaledTime;
             PlayerHit(ship!, mPlayerHealth - health.Health);
         }
-        mPlayerHealth = health!.Health;
+        mPlayerHealth = health.Health;
     }
 
     static GuiStyle? s_numbers;
@@ -209,7 +209,7 @@ public sealed partial class BattleHud : ScreenOverlay
     void Hit(HudUnit u, float damage)
     {
         if (!u.Go) return;
-        u.Numbers ??= Numbers(u.Go, u.Hull ? u.Hull!.Center.Y + u.Hull.Size.Y * 0.5f + 6f : 8f);
+        u.Numbers ??= Numbers(u.Go, u.Hull ? u.Hull.Center.Y + u.Hull.Size.Y * 0.5f + 6f : 8f);
         u.Numbers.Add(DamageText.Of(damage), u.Kind == HudUnitKind.Enemy ? new Color(1f, 0.92f, 0.55f) : Palette.Danger);
     }
 
@@ -224,9 +224,9 @@ public sealed partial class BattleHud : ScreenOverlay
     void WatchReload(GameMgr gm)
     {
         var ship = gm.PlayerShip;
-        var launcher = ship ? ship!.GetComponent<FireMissile>() : null;
+        var launcher = ship ? ship.GetComponent<FireMissile>() : null;
         if (!launcher) return;
-        bool out_ = launcher!.justOnce;
+        bool out_ = launcher.justOnce;
         if (mSalvoWasOut && !out_) mRefreshFrom = Time.GameTime;
         if (out_) mRefreshFrom = float.NegativeInfinity;
         mSalvoWasOut = out_;
