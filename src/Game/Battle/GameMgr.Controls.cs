@@ -25,16 +25,9 @@ public partial class GameMgr
     public void VerticleButtonDown(int value)
     {
         var c = Controller;
-        if (value == 1)
-        {
-            if (c) c.ForwardButtonPressed = true;
-            stopShip = !stopShip;
-        }
-        else if (value == 2)
-        {
-            if (c) c.BackwardButtonPressed = true;
-            stopShip = true;
-        }
+        if (c) c.SetThrottleButton(value, true);
+        if (value == 1) stopShip = !stopShip;
+        else if (value == 2) stopShip = true;
     }
 
     public void VerticleButtonUp(int value)
@@ -46,8 +39,7 @@ public partial class GameMgr
             StopPlayerShip();
         }
         if (!c) return;
-        if (value == 1) c.ForwardButtonPressed = false;
-        else if (value == 2) c.BackwardButtonPressed = false;
+        c.SetThrottleButton(value, false);
     }
 
     /// <summary>Steering press; the ship's drift is killed before the turn starts.</summary>
@@ -56,8 +48,7 @@ public partial class GameMgr
         StopPlayerShip();
         var c = Controller;
         if (!c) return;
-        if (value == 1) c.RightButtonPressed = true;
-        else if (value == 2) c.LeftButtonPressed = true;
+        c.SetRudderButton(value, true);
     }
 
     public void HorizontalButtonUp(int value)
@@ -65,8 +56,7 @@ public partial class GameMgr
         var c = Controller;
         if (!c) return;
         c.XParameter = 0f;
-        if (value == 1) c.RightButtonPressed = false;
-        else if (value == 2) c.LeftButtonPressed = false;
+        c.SetRudderButton(value, false);
     }
 
     /// <summary>Fire button: a salvo if the sight has a lock; the launch sound plays either way.</summary>

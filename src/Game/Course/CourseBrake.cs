@@ -24,8 +24,7 @@ public sealed class CourseBrake : Behaviour
         if (!finished && !timer.gameOver) return;
         var c = mController;
         if (!c) return;
-        c.ForwardButtonPressed = c.RightButtonPressed = c.LeftButtonPressed = false;
-        c.BackwardButtonPressed = false;
+        c.ReleaseButtons();
         c.XParameter = 0f;
         c.YParameter = -1f;
     }

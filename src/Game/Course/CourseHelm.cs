@@ -35,16 +35,9 @@ public sealed class CourseHelm : Behaviour
         // The arrows also move the ring on a panel: they must not ring the engine while time stands still.
         if (Time.TimeScale <= 0f) return;
         var c = Controller;
-        if (value == 1)
-        {
-            if (c) c.ForwardButtonPressed = true;
-            stopShip = !stopShip;
-        }
-        else if (value == 2)
-        {
-            if (c) c.BackwardButtonPressed = true;
-            stopShip = true;
-        }
+        if (c) c.SetThrottleButton(value, true);
+        if (value == 1) stopShip = !stopShip;
+        else if (value == 2) stopShip = true;
     }
 
     public void VerticleButtonUp(int value)
@@ -54,8 +47,7 @@ public sealed class CourseHelm : Behaviour
         if (stopShip) c.YParameter = 0f;
         // A tap rings full ahead: the throttle would otherwise keep only what the short press ramped up.
         else if (value == 1) c.YParameter = 1f;
-        if (value == 1) c.ForwardButtonPressed = false;
-        else if (value == 2) c.BackwardButtonPressed = false;
+        c.SetThrottleButton(value, false);
     }
 
     public void HorizontalButtonDown(int value)
@@ -63,8 +55,7 @@ public sealed class CourseHelm : Behaviour
         if (Time.TimeScale <= 0f) return;
         var c = Controller;
         if (!c) return;
-        if (value == 1) c.RightButtonPressed = true;
-        else if (value == 2) c.LeftButtonPressed = true;
+        c.SetRudderButton(value, true);
     }
 
     public void HorizontalButtonUp(int value)
@@ -72,8 +63,7 @@ public sealed class CourseHelm : Behaviour
         var c = Controller;
         if (!c) return;
         c.XParameter = 0f;
-        if (value == 1) c.RightButtonPressed = false;
-        else if (value == 2) c.LeftButtonPressed = false;
+        c.SetRudderButton(value, false);
     }
 
     /// <summary>Back to the last gate passed (the start before any); the game waits on the pause panel.</summary>

@@ -57,16 +57,7 @@ public static partial class MenuScene
             Label(b.Transform, "Time", Bottom, new Vector2(0, -12), new Vector2(200, 26), timer.Format(level.Minutes, level.Seconds), 20f, Dim, TextAnchor.MiddleCenter, true);
             buttons[i] = b;
 
-            // The lock hides its card whole: padlock above, the level's number, then LOCKED; nothing overlaps.
-            var lockGo = Place(grid.Transform, "Lock" + (i + 1), TopLeft, pos, size);
-            Box(lockGo, new Color(0.035f, 0.055f, 0.1f, 1f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
-            var icon = Place(lockGo.Transform, "Icon", Top, new Vector2(0, 22), new Vector2(48, 48));
-            var img = icon.AddComponent<Image>();
-            img.Texture = Content.Ui.IconTextures.Lock;
-            img.RaycastTarget = false;
-            Label(lockGo.Transform, "Number", Top, new Vector2(0, 84), new Vector2(200, 30), "LEVEL " + Numbers.Plain(i + 1), 20f, Dim, TextAnchor.MiddleCenter, true);
-            Label(lockGo.Transform, "Text", Top, new Vector2(0, 128), new Vector2(200, 26), "LOCKED", 16f, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter, true);
-            locks[i] = lockGo;
+            locks[i] = LockCard(grid.Transform, i + 1, pos, size, "LEVEL ", 22f, 48f, 84f, 128f);
         }
         sel.levelButtons = buttons;
         sel.locks = locks;

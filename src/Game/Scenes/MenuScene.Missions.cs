@@ -48,15 +48,7 @@ public static partial class MenuScene
             mark.SetActive(false);
             won[i] = mark;
 
-            var lockGo = Place(grid.Transform, "Lock" + (i + 1), TopLeft, pos, size);
-            Box(lockGo, new Color(0.035f, 0.055f, 0.1f, 1f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
-            var icon = Place(lockGo.Transform, "Icon", Top, new Vector2(0, 16), new Vector2(44, 44));
-            var img = icon.AddComponent<Image>();
-            img.Texture = Content.Ui.IconTextures.Lock;
-            img.RaycastTarget = false;
-            Label(lockGo.Transform, "Number", Top, new Vector2(0, 70), new Vector2(200, 30), "MISSION " + Numbers.Plain(i + 1), 20f, Dim, TextAnchor.MiddleCenter, true);
-            Label(lockGo.Transform, "Text", Top, new Vector2(0, 112), new Vector2(200, 26), "LOCKED", 16f, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter, true);
-            locks[i] = lockGo;
+            locks[i] = LockCard(grid.Transform, i + 1, pos, size, "MISSION ", 16f, 44f, 70f, 112f);
         }
         l.wonMarks = won;
         l.locks = locks;
@@ -174,5 +166,22 @@ public static partial class MenuScene
         s.levelSelectionPanel = o.LevelSelectionPanel;
         o.Missions.synopsisPanel = panel;
         return panel;
+    }
+
+    /// <summary>
+    /// The opaque card over a locked tile: padlock at the top, the title and number under it, then
+    /// LOCKED; it hides the tile whole, so nothing overlaps.
+    /// </summary>
+    static GameObject LockCard(Transform grid, int n, Vector2 pos, Vector2 size, string title, float iconY, float iconSize, float titleY, float lockedY)
+    {
+        var lockGo = Place(grid, "Lock" + n, TopLeft, pos, size);
+        Box(lockGo, new Color(0.035f, 0.055f, 0.1f, 1f), 12f, 1.5f, new Color(1f, 1f, 1f, 0.15f));
+        var icon = Place(lockGo.Transform, "Icon", Top, new Vector2(0, iconY), new Vector2(iconSize, iconSize));
+        var img = icon.AddComponent<Image>();
+        img.Texture = Content.Ui.IconTextures.Lock;
+        img.RaycastTarget = false;
+        Label(lockGo.Transform, "Number", Top, new Vector2(0, titleY), new Vector2(200, 30), title + Numbers.Plain(n), 20f, Dim, TextAnchor.MiddleCenter, true);
+        Label(lockGo.Transform, "Text", Top, new Vector2(0, lockedY), new Vector2(200, 26), "LOCKED", 16f, new Color(1f, 1f, 1f, 0.35f), TextAnchor.MiddleCenter, true);
+        return lockGo;
     }
 }

@@ -28,6 +28,23 @@ public class ShipController : Behaviour
     public bool RightButtonPressed;
     public bool LeftButtonPressed;
 
+    /// <summary>A throttle button held or let go: 1 is forward, 2 backward; other values are ignored.</summary>
+    public void SetThrottleButton(int value, bool held)
+    {
+        if (value == 1) ForwardButtonPressed = held;
+        else if (value == 2) BackwardButtonPressed = held;
+    }
+
+    /// <summary>A rudder button held or let go: 1 is right, 2 left; other values are ignored.</summary>
+    public void SetRudderButton(int value, bool held)
+    {
+        if (value == 1) RightButtonPressed = held;
+        else if (value == 2) LeftButtonPressed = held;
+    }
+
+    /// <summary>Every button let go at once.</summary>
+    public void ReleaseButtons() => ForwardButtonPressed = BackwardButtonPressed = RightButtonPressed = LeftButtonPressed = false;
+
     /// <summary>x steering, y throttle, each -1..1. Overwritten every frame while <see cref="controlledByInput"/> is on.</summary>
     public Vector2 input
     {
