@@ -75,6 +75,15 @@ public sealed partial class ParticleSystem : Behaviour
 
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
 
+    /// <summary>A single burst of <paramref name="count"/> at the start, no steady emission, no loop.</summary>
+    public void SetOneShot(int count, float duration)
+    {
+        Loop = false;
+        Duration = duration;
+        RateOverTime = 0f;
+        AddBurst(0f, count);
+    }
+
     internal static void ResetAll() => s_live.Clear();
 
     internal override void EngineActivated()

@@ -127,10 +127,7 @@ internal static class BattleEffects
 
     static void Configure(ParticleSystem ps, int count, Material mat, uint seed)
     {
-        ps.Loop = false;
-        ps.Duration = 0.25f;
-        ps.RateOverTime = 0f;
-        ps.AddBurst(0f, count);
+        ps.SetOneShot(count, 0.25f);
         ps.MaxParticles = count + 2;
         ps.Material = mat;
         ps.SetRandomSeed(seed | 1u);

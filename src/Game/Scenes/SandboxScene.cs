@@ -183,10 +183,7 @@ public static class SandboxScene
         var go = new GameObject("Explosion");
         go.Transform.Position = at;
         var flash = go.AddComponent<ParticleSystem>();
-        flash.Loop = false;
-        flash.Duration = 0.3f;
-        flash.RateOverTime = 0f;
-        flash.AddBurst(0f, 30);
+        flash.SetOneShot(30, 0.3f);
         flash.StartLifetimeMin = 0.4f; flash.StartLifetimeMax = 0.8f;
         flash.StartSpeedMin = 4f; flash.StartSpeedMax = 12f;
         flash.StartSizeMin = 2f; flash.StartSizeMax = 4f;
@@ -202,10 +199,7 @@ public static class SandboxScene
         var spray = new GameObject("Spray");
         spray.Transform.SetParent(go.Transform, false);
         var sp = spray.AddComponent<ParticleSystem>();
-        sp.Loop = false;
-        sp.Duration = 0.2f;
-        sp.RateOverTime = 0f;
-        sp.AddBurst(0f, 25);
+        sp.SetOneShot(25, 0.2f);
         sp.StartLifetimeMin = 1f; sp.StartLifetimeMax = 1.6f;
         sp.StartSpeedMin = 8f; sp.StartSpeedMax = 16f;
         sp.StartSizeMin = 0.6f; sp.StartSizeMax = 1.2f;

@@ -78,10 +78,7 @@ public static partial class SeaScene
         EffectMaterials();
         var go = new GameObject("Muzzle Smoke");
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.2f;
-        ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 8);
+        ps.SetOneShot(8, 0.2f);
         ps.StartLifetimeMin = 1.1f; ps.StartLifetimeMax = 1.8f;
         ps.StartSpeedMin = 2f; ps.StartSpeedMax = 7f;
         ps.StartSizeMin = 1.1f; ps.StartSizeMax = 1.9f;
@@ -96,10 +93,7 @@ public static partial class SeaScene
 
         var flash = Child(go, "Flash");
         var fl = flash.AddComponent<ParticleSystem>();
-        fl.Loop = false;
-        fl.Duration = 0.1f;
-        fl.RateOverTime = 0f;
-        fl.AddBurst(0f, 5);
+        fl.SetOneShot(5, 0.1f);
         fl.StartLifetimeMin = 0.08f; fl.StartLifetimeMax = 0.16f;
         fl.StartSpeedMin = 3f; fl.StartSpeedMax = 8f;
         fl.StartSizeMin = 0.8f; fl.StartSizeMax = 1.5f;
@@ -118,11 +112,8 @@ public static partial class SeaScene
         var go = new GameObject("Splash");
         go.Transform.Rotation = Rotation.Euler(-90f, 0f, 0f);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.15f;
-        ps.RateOverTime = 0f;
         // Tall and white enough to read from the quarterdeck: it is how a player sees a miss fall short or long.
-        ps.AddBurst(0f, 16);
+        ps.SetOneShot(16, 0.15f);
         ps.StartLifetimeMin = 0.9f; ps.StartLifetimeMax = 1.4f;
         ps.StartSpeedMin = 7f; ps.StartSpeedMax = 13f;
         ps.StartSizeMin = 1.1f; ps.StartSizeMax = 2.2f;
@@ -145,10 +136,7 @@ public static partial class SeaScene
         var go = new GameObject("Splinters");
         go.Transform.Rotation = Rotation.Euler(-90f, 0f, 0f);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.15f;
-        ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 16);
+        ps.SetOneShot(16, 0.15f);
         ps.StartLifetimeMin = 0.6f; ps.StartLifetimeMax = 1.1f;
         ps.StartSpeedMin = 4f; ps.StartSpeedMax = 9f;
         ps.StartSizeMin = 0.25f; ps.StartSizeMax = 0.5f;
@@ -162,10 +150,7 @@ public static partial class SeaScene
 
         var dust = Child(go, "Dust");
         var d = dust.AddComponent<ParticleSystem>();
-        d.Loop = false;
-        d.Duration = 0.1f;
-        d.RateOverTime = 0f;
-        d.AddBurst(0f, 6);
+        d.SetOneShot(6, 0.1f);
         d.StartLifetimeMin = 0.8f; d.StartLifetimeMax = 1.3f;
         d.StartSpeedMin = 1f; d.StartSpeedMax = 2.5f;
         d.StartSizeMin = 1.2f; d.StartSizeMax = 2f;
