@@ -11,7 +11,7 @@ namespace Salvo.Bench;
 /// </summary>
 public static partial class GoalsBench
 {
-    static readonly string[] Scenes = { "menu", "sandbox", "uitest" };
+    static readonly string[] Scenes = { "menu", "sandbox", "uitest", "course", "sea", "trade" };
     static readonly (int W, int H, double P99)[] Sizes = { (1280, 720, 12.0), (1920, 1080, 16.7) };
     const double MaxFrameMs = 25.0, HeadlessFps = 5000, FirstFrameSeconds = 0.5, ChangeMs = 120;
     static readonly int[] Counts = { 50, 100, 200, 500, 1000 };
