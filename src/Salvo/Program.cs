@@ -25,6 +25,11 @@ public static class Program
             Console.Error.WriteLine($"salvo: {e.Message}");
             return 2;
         }
+        catch (WindowOpenException e)
+        {
+            Console.Error.WriteLine($"salvo: {e.Message}");
+            return 2;
+        }
         catch (InvalidDataException e)
         {
             // A damaged designer data file: its loader names the file and the field.
