@@ -6,7 +6,9 @@ namespace Salvo;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => QuickExit.Now(Start(args), typeof(Program).Assembly);
+
+    static int Start(string[] args)
     {
         RuntimeFiles.RemoveOwn();
         var parsed = CommandLine.Parse(args);
@@ -21,6 +23,11 @@ public static class Program
             return Run(parsed.Options);
         }
         catch (StartupException e)
+        {
+            Console.Error.WriteLine($"salvo: {e.Message}");
+            return 2;
+        }
+        catch (WindowOpenException e)
         {
             Console.Error.WriteLine($"salvo: {e.Message}");
             return 2;

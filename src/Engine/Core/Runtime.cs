@@ -21,6 +21,8 @@ internal static partial class Runtime
 
     public static IReadOnlyList<Behaviour?> List(int which) => s_lists[which];
     public static int ObjectCount => s_objects.Count;
+    /// <summary>A registered object by index (null where one was removed and not yet compacted).</summary>
+    public static GameObject? ObjectAt(int index) => s_objects[index];
 
     public static void Reset()
     {

@@ -83,6 +83,7 @@ public static class SceneManager
         {
             BuildingSceneName = name;
         }
+        PhysicsSystem.PrepareParkedBodies();
         LoadCount++;
         Log.Info($"scene '{name}' loaded");
         SceneLoaded?.Invoke(name);
