@@ -59,7 +59,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     readonly Face?[] _regular, _bold;
     readonly Action _openWindow;
     Thread[]? _rasterisers;
-    bool _measurable, _uploaded;
+    bool _measurable, _uploaded, _allUploaded;
     public bool IsDejaVu { get; }
 
     /// <summary>
@@ -161,7 +161,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return true;
     }
 
-    /// <summary>On the GL thread with the window open: the atlases become textures; missing faces become Raylib's font.</summary>
+    /// <summary>
+    /// On the GL thread with the window open: faces that could not be made become Raylib's font. Each
+    /// atlas goes to the GPU when its face is first drawn, or in the frames after the first (see
+    /// <see cref="UploadNext"/>), so the first frame waits only for the faces it shows.
+    /// </summary>
     public void Upload()
     {
         if (_uploaded) return;
@@ -172,11 +176,19 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             var regular = _regular[i] ??= DefaultFace();
             _bold[i] ??= regular;
         }
-        var seen = new HashSet<Face>();
-        foreach (var f in All())
+        _measurable = true;
+    }
+
+    /// <summary>After a frame is shown: one more atlas to the GPU, until all are there.</summary>
+    public void UploadNext()
+    {
+        if (_allUploaded || !_uploaded) return;
+        for (int i = 0; i < s_sizes.Length; i++)
         {
-            if (seen.Add(f) && f.AtlasPending) UploadAtlas(f);
+            if (_regular[i]!.AtlasPending) { UploadAtlas(_regular[i]!); return; }
+            if (_bold[i]!.AtlasPending) { UploadAtlas(_bold[i]!); return; }
         }
+        _allUploaded = true;
     }
 
     IEnumerable<Face> All()
@@ -244,6 +256,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public void Draw(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color color, bool bold)
     {
         var face = Pick(fontSize, bold);
+        if (face.AtlasPending) UploadAtlas(face);
         float scale = fontSize / face.Base, spacing = face.Spacing * scale;
         float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
         float startX = x;

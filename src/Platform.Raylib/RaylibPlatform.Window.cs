@@ -23,7 +23,6 @@ public sealed unsafe partial class RaylibPlatform
         if (!GlxContext.Available)
         {
             OpenWindow();
-            Adopt();
             return;
         }
         _opener = new Thread(OpenAndPark) { IsBackground = true, Name = "window" };

@@ -34,11 +34,13 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
         _windowedW = s.Width;
         _windowedH = s.Height;
 
-        _fonts = new FontSet(EnsureWindow);
+        // The window first: it takes longest, and the rest goes on beside it.
         _textures = new TextureCache();
+        StartWindow();
+        _fonts = new FontSet(EnsureWindow);
         _r2d = new Renderer2D(_fonts, _textures);
         _audio = new RaylibAudio(s.Mute);
-        StartWindow();
+        if (_opener == null) Adopt();
         _lastFrameStart = _frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -163,6 +165,7 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
         Draw(list);
         long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        _fonts.UploadNext();
         _textures.Sweep();
         _r3d.EndFrame();
         if (!_settings.Stats) return;

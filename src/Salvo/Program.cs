@@ -6,7 +6,9 @@ namespace Salvo;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => QuickExit.Now(Start(args), typeof(Program).Assembly);
+
+    static int Start(string[] args)
     {
         RuntimeFiles.RemoveOwn();
         var parsed = CommandLine.Parse(args);
