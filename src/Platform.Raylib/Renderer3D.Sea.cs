@@ -66,11 +66,8 @@ internal sealed unsafe partial class Renderer3D
     void DrawWater()
     {
         var env = _env;
-        float radius = MathF.Max(200f, MathF.Min(_view.Far, env.Fog ? env.FogEnd * 1.3f : _view.Far));
-        // Snap the centre so the grid does not swim as the camera moves.
-        const float snap = 16f;
+        float radius = SeaRadius(out float cx, out float cz);
         Vector3 eye = _view.Position;
-        float cx = MathF.Round(eye.X / snap) * snap, cz = MathF.Round(eye.Z / snap) * snap;
         float k = 2f * MathF.PI / env.WaveLength;
         int count = VisibleSeaCells(cx, cz, radius, env.WaterLevel, env.WaveHeight);
         if (count == 0) return;
@@ -99,6 +96,44 @@ internal sealed unsafe partial class Renderer3D
         // The mesh shader's uniforms are its own; only the bound program changed.
         _lastMeshTex = uint.MaxValue;
         SetCull(true);
+    }
+
+    /// <summary>Half the sea grid's side, and its centre under the eye.</summary>
+    float SeaRadius(out float cx, out float cz)
+    {
+        // Snap the centre so the grid does not swim as the camera moves.
+        const float snap = 16f;
+        Vector3 eye = _view.Position;
+        cx = MathF.Round(eye.X / snap) * snap;
+        cz = MathF.Round(eye.Z / snap) * snap;
+        return MathF.Max(200f, MathF.Min(_view.Far, _env.Fog ? _env.FogEnd * 1.3f : _view.Far));
+    }
+
+    /// <summary>
+    /// True when the sea fills the whole view (a map seen from above): the ray through each corner
+    /// meets the troughs inside the grid and before the far plane, so every ray between them does too
+    /// and a sky drawn first would only be covered.
+    /// </summary>
+    bool SeaFillsView()
+    {
+        if (!_view.DrawWater) return false;
+        float low = _env.WaterLevel - _env.WaveHeight;
+        Vector3 eye = _view.Position;
+        if (eye.Y <= _env.WaterLevel + _env.WaveHeight + 0.5f) return false;
+        if (!Matrix4x4.Invert(_view.View * _view.Projection, out var inv)) return false;
+        float radius = SeaRadius(out float cx, out float cz) * 0.97f;
+        for (int i = 0; i < 4; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, 1f, 1f), inv);
+            if (c.W <= 1e-6f) return false;
+            Vector3 d = new Vector3(c.X, c.Y, c.Z) / c.W - eye;
+            if (d.Y >= -1e-4f) return false;
+            // The part of the way to the far plane where the ray reaches the troughs.
+            float t = (low - eye.Y) / d.Y;
+            if (t > 0.98f) return false;
+            if (MathF.Abs(eye.X + d.X * t - cx) > radius || MathF.Abs(eye.Z + d.Z * t - cz) > radius) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -199,6 +234,7 @@ internal sealed unsafe partial class Renderer3D
     /// <summary>Sky gradient from the fog colour at the horizon to the sky colour overhead; fog colour below the horizon.</summary>
     void DrawSky(Engine.Rect pr)
     {
+        if (SeaFillsView()) return;
         var env = _env;
         // Where the horizon (a far point straight ahead at eye height) lands on screen.
         Vector3 flat = Vec3.Flat(_view.Forward);
