@@ -64,7 +64,10 @@ public static partial class GoalsBench
         string slowAt = "";
         long worstAlloc = 0;
         string allocAt = "";
-        foreach (var (scene, mission) in AllScenes(missions))
+        var scenes = new List<(string Scene, int Mission)>(AllScenes(missions));
+        // The open sea's melee counts for allocation too: every gun of ten ships in range at once.
+        scenes.Add((Salvo.Game.SeaScene.FleetName, 0));
+        foreach (var (scene, mission) in scenes)
         {
             if (scene == "uitest" || scene == "menu") continue;
             string line = Child("headless:", false, "headless", "--scene", scene, "--mission", mission.ToString(CultureInfo.InvariantCulture), "--frames", "3600");

@@ -84,6 +84,7 @@ public static class SceneManager
             BuildingSceneName = name;
         }
         PhysicsSystem.PrepareParkedBodies();
+        Messages.PrepareScene();
         LoadCount++;
         Log.Info($"scene '{name}' loaded");
         SceneLoaded?.Invoke(name);
