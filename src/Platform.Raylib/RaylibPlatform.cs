@@ -16,6 +16,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     readonly TextureCache _textures;
     readonly Renderer2D _r2d;
     readonly Renderer3D _r3d;
+    readonly BatchShaders _shaders;
     readonly RaylibAudio _audio;
     readonly FrameStats _stats = new();
     readonly long _frameTicks;
@@ -43,8 +44,9 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
         _fonts = new FontSet();
         _textures = new TextureCache();
-        _r2d = new Renderer2D(_fonts, _textures);
-        _r3d = new Renderer3D(_textures);
+        _shaders = new BatchShaders();
+        _r2d = new Renderer2D(_fonts, _textures, _shaders);
+        _r3d = new Renderer3D(_textures, _shaders);
         _audio = new RaylibAudio(s.Mute);
         _lastFrameStart = _frameStart = Stopwatch.GetTimestamp();
     }
@@ -151,8 +153,17 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         _drawStart = Stopwatch.GetTimestamp();
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
-        Rl.ClearBackground(Conv.Color(list.ClearColor));
         var views = list.Views;
+        // Where the first view's sky and sea write every pixel, the colour clear would be overwritten.
+        if (views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h)) {
+            if (!GlDepth.Clear(false)) Rl.ClearBackground(Conv.Color(list.ClearColor));
+        }
+        else
+        {
+            var c = list.ClearColor;
+            Rlgl.ClearColor(Conv.B(c.R), Conv.B(c.G), Conv.B(c.B), Conv.B(c.A));
+            if (!GlDepth.Clear(true)) Rl.ClearBackground(Conv.Color(c));
+        }
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         long t3d = Stopwatch.GetTimestamp();
         _r2d.Draw(list, w, h);
@@ -225,6 +236,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         }
         _audio.Dispose();
         _r3d.Dispose();
+        _shaders.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         Rl.CloseWindow();

@@ -63,14 +63,58 @@ internal sealed unsafe partial class Renderer3D
 
     static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
+    static float SeaRadius(in DrawEnvironment env, in DrawView view) => MathF.Max(200f, MathF.Min(view.Far, env.Fog ? env.FogEnd * 1.3f : view.Far));
+
+    // Snapped so the grid does not swim as the camera moves.
+    static void SeaCentre(Vector3 eye, out float cx, out float cz)
+    {
+        const float snap = 16f;
+        cx = MathF.Round(eye.X / snap) * snap;
+        cz = MathF.Round(eye.Z / snap) * snap;
+    }
+
+    /// <summary>
+    /// True when the first view's sky and sea write every pixel of the screen, so the frame needs no
+    /// colour clear. Below the sky's last band the sea must cover: the rays through the corners of
+    /// that part of the screen must all meet the wave troughs inside the grid (the screen rectangle
+    /// maps to a convex patch of the water, and the grid is a square, so the corners decide).
+    /// </summary>
+    public bool CoversScreen(DrawList list, in DrawView view, int screenW, int screenH)
+    {
+        var env = list.Environment;
+        var pr = view.PixelRect;
+        if (pr.X > 0f || pr.Y > 0f || pr.Width < screenW || pr.Height < screenH) return false;
+        if (view.ClearFlags == CameraClearFlags.SolidColor) return view.Background.A >= 1f;
+        if (view.ClearFlags != CameraClearFlags.Skybox) return false;
+        if (!(env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f && (env.Fog ? env.FogColor : env.SkyHorizon).A >= 1f)) return false;
+        float bottom = SkyBottom(view, pr, HorizonY(view, pr));
+        if (bottom >= pr.YMax) return true;
+        if (!Matrix4x4.Invert(view.View * view.Projection, out var inv)) return false;
+        float radius = SeaRadius(env, view) - 1f, trough = env.WaterLevel - env.WaveHeight;
+        SeaCentre(view.Position, out float cx, out float cz);
+        float top = MathF.Max(bottom, pr.Y);
+        return MeetsSea(inv, pr, pr.X, top, trough, cx, cz, radius) && MeetsSea(inv, pr, pr.XMax, top, trough, cx, cz, radius)
+            && MeetsSea(inv, pr, pr.X, pr.YMax, trough, cx, cz, radius) && MeetsSea(inv, pr, pr.XMax, pr.YMax, trough, cx, cz, radius);
+    }
+
+    static bool MeetsSea(in Matrix4x4 inv, Engine.Rect pr, float px, float py, float level, float cx, float cz, float radius)
+    {
+        float nx = (px - pr.X) / pr.Width * 2f - 1f, ny = 1f - (py - pr.Y) / pr.Height * 2f;
+        Vector4 a = Vector4.Transform(new Vector4(nx, ny, 0.1f, 1f), inv), b = Vector4.Transform(new Vector4(nx, ny, 0.9f, 1f), inv);
+        if (MathF.Abs(a.W) < 1e-9f || MathF.Abs(b.W) < 1e-9f) return false;
+        Vector3 p0 = new Vector3(a.X, a.Y, a.Z) / a.W, p1 = new Vector3(b.X, b.Y, b.Z) / b.W;
+        Vector3 dir = p1 - p0;
+        if (dir.Y >= -1e-6f || p0.Y <= level) return false;
+        Vector3 hit = p0 + dir * ((level - p0.Y) / dir.Y);
+        return MathF.Abs(hit.X - cx) <= radius && MathF.Abs(hit.Z - cz) <= radius;
+    }
+
     void DrawWater()
     {
         var env = _env;
-        float radius = MathF.Max(200f, MathF.Min(_view.Far, env.Fog ? env.FogEnd * 1.3f : _view.Far));
-        // Snap the centre so the grid does not swim as the camera moves.
-        const float snap = 16f;
+        float radius = SeaRadius(env, _view);
         Vector3 eye = _view.Position;
-        float cx = MathF.Round(eye.X / snap) * snap, cz = MathF.Round(eye.Z / snap) * snap;
+        SeaCentre(eye, out float cx, out float cz);
         float k = 2f * MathF.PI / env.WaveLength;
         int count = VisibleSeaCells(cx, cz, radius, env.WaterLevel, env.WaveHeight);
         if (count == 0) return;
@@ -200,27 +244,29 @@ internal sealed unsafe partial class Renderer3D
     void DrawSky(Engine.Rect pr)
     {
         var env = _env;
-        // Where the horizon (a far point straight ahead at eye height) lands on screen.
-        Vector3 flat = Vec3.Flat(_view.Forward);
-        float horizonY;
-        Matrix4x4 vp = _view.View * _view.Projection;
-        if (flat.LengthSquared() < 1e-6f) horizonY = _view.Forward.Y < 0f ? pr.Y - pr.Height * 4f : pr.YMax + pr.Height * 4f;
-        else
-        {
-            Vector3 far = _view.Position + Vector3.Normalize(flat) * 1e4f;
-            Vector4 clip = Vector4.Transform(new Vector4(far, 1f), vp);
-            float ndcY = clip.W > 1e-6f ? clip.Y / clip.W : 0f;
-            horizonY = pr.Y + (1f - ndcY) * 0.5f * pr.Height;
-        }
+        float horizonY = HorizonY(_view, pr);
         var below = env.Fog ? env.FogColor : env.SkyHorizon;
         float band = pr.Height * 0.08f, top = pr.Height * 0.7f;
         Band(pr, float.NegativeInfinity, horizonY - top, env.SkyTop, env.SkyTop);
         Band(pr, horizonY - top, horizonY - band, env.SkyTop, env.SkyHorizon);
         Band(pr, horizonY - band, horizonY, env.SkyHorizon, below);
-        // The sea covers what lies below the horizon but a thin strip beyond its far edge.
-        float bottom = _view.DrawWater && _view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
-        Band(pr, horizonY, bottom, below, below);
+        Band(pr, horizonY, SkyBottom(_view, pr, horizonY), below, below);
     }
+
+    /// <summary>Where the horizon (a far point straight ahead at eye height) lands on screen.</summary>
+    static float HorizonY(in DrawView view, Engine.Rect pr)
+    {
+        Vector3 flat = Vec3.Flat(view.Forward);
+        if (flat.LengthSquared() < 1e-6f) return view.Forward.Y < 0f ? pr.Y - pr.Height * 4f : pr.YMax + pr.Height * 4f;
+        Vector3 far = view.Position + Vector3.Normalize(flat) * 1e4f;
+        Vector4 clip = Vector4.Transform(new Vector4(far, 1f), view.View * view.Projection);
+        float ndcY = clip.W > 1e-6f ? clip.Y / clip.W : 0f;
+        return pr.Y + (1f - ndcY) * 0.5f * pr.Height;
+    }
+
+    /// <summary>The sea covers what lies below the horizon but a thin strip beyond its far edge.</summary>
+    static float SkyBottom(in DrawView view, Engine.Rect pr, float horizonY)
+        => view.DrawWater && view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
 
     static void Band(Engine.Rect pr, float y0, float y1, Engine.Color c0, Engine.Color c1)
     {
