@@ -16,7 +16,12 @@ public static class FrameBench
         beforeStart?.Invoke();
         using var host = new GameHost(new HeadlessPlatform(), new HostOptions { StartScene = scene, Seed = 1, RecordScene = false, WarmUp = true });
         Log.ConsoleLevel = LogLevel.Warning;
-        for (int i = 0; i < warmup; i++) host.Step();
+        for (int i = 0; i < warmup; i++)
+        {
+            // As a player would be by then: the physics warm-up done and the first step after it taken.
+            if (i == warmup - 2) PhysicsWarmUp.Wait();
+            host.Step();
+        }
 
         using var ticks = new AllocTicks();
         AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";

@@ -11,7 +11,7 @@ namespace Salvo.Bench;
 /// </summary>
 public static partial class GoalsBench
 {
-    static readonly string[] Scenes = { "menu", "sandbox", "uitest" };
+    static readonly string[] Scenes = { "menu", "sandbox", "uitest", "course", "sea", "trade" };
     static readonly (int W, int H, double P99)[] Sizes = { (1280, 720, 12.0), (1920, 1080, 16.7) };
     const double MaxFrameMs = 25.0, HeadlessFps = 5000, FirstFrameSeconds = 0.5, ChangeMs = 120;
     static readonly int[] Counts = { 50, 100, 200, 500, 1000 };
@@ -64,7 +64,10 @@ public static partial class GoalsBench
         string slowAt = "";
         long worstAlloc = 0;
         string allocAt = "";
-        foreach (var (scene, mission) in AllScenes(missions))
+        var scenes = new List<(string Scene, int Mission)>(AllScenes(missions));
+        // The open sea's melee counts for allocation too: every gun of ten ships in range at once.
+        scenes.Add((Salvo.Game.SeaScene.FleetName, 0));
+        foreach (var (scene, mission) in scenes)
         {
             if (scene == "uitest" || scene == "menu") continue;
             string line = Child("headless:", false, "headless", "--scene", scene, "--mission", mission.ToString(CultureInfo.InvariantCulture), "--frames", "3600");

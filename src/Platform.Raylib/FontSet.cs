@@ -30,6 +30,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         public float Euro;
         public float Spacing; // per character, in pixels at base size
         public int Base;
+        // Rasterised off the GL thread: the atlas waits here until the window can take it.
+        public Image Atlas;
+        public bool AtlasPending;
 
         public float AdvanceOf(int cp) => cp < 256 ? Advance[cp] : cp == 0x20AC ? Euro : GlyphAdvance(cp);
 
@@ -50,32 +53,158 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    readonly Face[] _regular, _bold;
+    // Raylib's own TTF loader pads glyphs by this much in the atlas.
+    const int GlyphPadding = 4;
+
+    readonly Face?[] _regular, _bold;
+    readonly Action _openWindow;
+    Thread[]? _rasterisers;
+    bool _measurable, _uploaded, _allUploaded;
     public bool IsDejaVu { get; }
 
-    public FontSet()
+    /// <summary>
+    /// Starts rasterising the faces on worker threads; none of that needs the window. The atlases go to
+    /// the GPU once the window is open (<see cref="WindowOpened"/>); the open-window callback is for the
+    /// case where text must be measured with Raylib's own font before then (no DejaVu, or a face that failed).
+    /// </summary>
+    public FontSet(Action openWindow)
+    {
+        _openWindow = openWindow;
+        IsDejaVu = File.Exists(Regular);
+        _regular = new Face?[s_sizes.Length];
+        _bold = new Face?[s_sizes.Length];
+        if (!IsDejaVu) return;
+
+        int[] cps = Codepoints();
+        byte[] regular = File.ReadAllBytes(Regular);
+        byte[]? bold = File.Exists(BoldPath) ? File.ReadAllBytes(BoldPath) : null;
+
+        // The largest sizes first: they take longest, so the threads finish together.
+        var jobs = new List<(byte[] File, int Size, Face?[] Into, int Slot)>(s_sizes.Length * 2);
+        for (int i = s_sizes.Length - 1; i >= 0; i--)
+        {
+            jobs.Add((regular, s_sizes[i], _regular, i));
+            if (bold != null) jobs.Add((bold, s_sizes[i], _bold, i));
+        }
+        int next = -1;
+        _rasterisers = new Thread[Math.Clamp(Environment.ProcessorCount / 2, 1, 3)];
+        for (int t = 0; t < _rasterisers.Length; t++)
+        {
+            _rasterisers[t] = new Thread(() =>
+            {
+                for (int j = Interlocked.Increment(ref next); j < jobs.Count; j = Interlocked.Increment(ref next))
+                    jobs[j].Into[jobs[j].Slot] = Rasterise(jobs[j].File, jobs[j].Size, cps);
+            }) { IsBackground = true, Name = "font rasteriser" };
+            _rasterisers[t].Start();
+        }
+    }
+
+    /// <summary>ASCII, Latin-1 and the few signs the game's texts use.</summary>
+    internal static int[] Codepoints()
     {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);
         codepoints.AddRange(new[] { 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 });
-        int[] cps = codepoints.ToArray();
-
-        IsDejaVu = File.Exists(Regular);
-        _regular = new Face[s_sizes.Length];
-        _bold = new Face[s_sizes.Length];
-        for (int i = 0; i < s_sizes.Length; i++)
-        {
-            _regular[i] = IsDejaVu ? Load(Regular, s_sizes[i], cps) : DefaultFace();
-            _bold[i] = IsDejaVu && File.Exists(BoldPath) ? Load(BoldPath, s_sizes[i], cps) : _regular[i];
-        }
+        return codepoints.ToArray();
     }
 
-    static Face Load(string path, int size, int[] cps)
+    internal static string RegularFile => Regular;
+    internal static string BoldFile => BoldPath;
+
+    /// <summary>One face made as the set makes its faces, on the GL thread with the window open (to check against Raylib's loader).</summary>
+    internal static Font LoadFace(string path, int size)
     {
-        var f = Raylib_cs.Raylib.LoadFontEx(path, size, cps, cps.Length);
-        Raylib_cs.Raylib.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
-        return Fill(new Face { Font = f, Owned = true, Base = f.BaseSize });
+        var face = Rasterise(File.ReadAllBytes(path), size, Codepoints()) ?? throw new InvalidDataException($"{path}: no glyphs at {size} px");
+        UploadAtlas(face);
+        return face.Font;
+    }
+
+    static void UploadAtlas(Face f)
+    {
+        f.Font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(f.Atlas);
+        Raylib_cs.Raylib.UnloadImage(f.Atlas);
+        f.AtlasPending = false;
+        Raylib_cs.Raylib.SetTextureFilter(f.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>What Raylib's LoadFontEx does before it touches the GPU: glyphs, atlas and glyph rectangles.</summary>
+    static Face? Rasterise(byte[] file, int size, int[] cps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cp = cps)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        var font = new Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+        return Fill(new Face { Font = font, Owned = true, Base = size, Atlas = atlas, AtlasPending = true });
+    }
+
+    void JoinRasterisers()
+    {
+        if (_rasterisers == null) return;
+        foreach (var t in _rasterisers) t.Join();
+        _rasterisers = null;
+    }
+
+    bool Complete()
+    {
+        for (int i = 0; i < s_sizes.Length; i++)
+            if (_regular[i] == null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// On the GL thread with the window open: faces that could not be made become Raylib's font. Each
+    /// atlas goes to the GPU when its face is first drawn, or in the frames after the first (see
+    /// <see cref="UploadNext"/>), so the first frame waits only for the faces it shows.
+    /// </summary>
+    public void WindowOpened()
+    {
+        if (_uploaded) return;
+        JoinRasterisers();
+        _uploaded = true;
+        for (int i = 0; i < s_sizes.Length; i++)
+        {
+            var regular = _regular[i] ??= DefaultFace();
+            _bold[i] ??= regular;
+        }
+        _measurable = true;
+    }
+
+    /// <summary>After a frame is shown: one more atlas to the GPU, until all are there.</summary>
+    public void UploadNext()
+    {
+        if (_allUploaded || !_uploaded) return;
+        for (int i = 0; i < s_sizes.Length; i++)
+        {
+            if (_regular[i]!.AtlasPending) { UploadAtlas(_regular[i]!); return; }
+            if (_bold[i]!.AtlasPending) { UploadAtlas(_bold[i]!); return; }
+        }
+        _allUploaded = true;
+    }
+
+    IEnumerable<Face> All()
+    {
+        foreach (var f in _regular) if (f != null) yield return f;
+        foreach (var f in _bold) if (f != null) yield return f;
+    }
+
+    /// <summary>Before the first measure: the rasterised faces, or the window for Raylib's own font.</summary>
+    void EnsureMeasurable()
+    {
+        JoinRasterisers();
+        if (!_uploaded && !Complete()) _openWindow();
+        if (!_uploaded)
+            for (int i = 0; i < s_sizes.Length; i++) _bold[i] ??= _regular[i];
+        _measurable = true;
     }
 
     static Face DefaultFace()
@@ -93,10 +222,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     Face Pick(float fontSize, bool bold)
     {
+        if (!_measurable) EnsureMeasurable();
         var set = bold ? _bold : _regular;
         for (int i = 0; i < s_sizes.Length; i++)
-            if (s_sizes[i] >= fontSize - 0.5f) return set[i];
-        return set[^1];
+            if (s_sizes[i] >= fontSize - 0.5f) return set[i]!;
+        return set[^1]!;
     }
 
     public Vector2 Measure(string text, float fontSize, bool bold)
@@ -126,6 +256,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public void Draw(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color color, bool bold)
     {
         var face = Pick(fontSize, bold);
+        if (face.AtlasPending) UploadAtlas(face);
         float scale = fontSize / face.Base, spacing = face.Spacing * scale;
         float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
         float startX = x;
@@ -140,8 +271,13 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        JoinRasterisers();
         var seen = new HashSet<Face>();
-        foreach (var f in _regular) if (seen.Add(f) && f.Owned) Raylib_cs.Raylib.UnloadFont(f.Font);
-        foreach (var f in _bold) if (seen.Add(f) && f.Owned) Raylib_cs.Raylib.UnloadFont(f.Font);
+        foreach (var f in All())
+        {
+            if (!seen.Add(f)) continue;
+            if (f.AtlasPending) Raylib_cs.Raylib.UnloadImage(f.Atlas);
+            if (f.Owned) Raylib_cs.Raylib.UnloadFont(f.Font);
+        }
     }
 }

@@ -7,7 +7,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Salvo.Platform.Raylib;
 
 /// <summary>The window: draws the engine's draw list with Raylib, reads input, plays sound, saves screenshots.</summary>
-public sealed unsafe class RaylibPlatform : IPlatform
+public sealed unsafe partial class RaylibPlatform : IPlatform
 {
     const int StatsWarmupFrames = 60;
 
@@ -15,8 +15,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     readonly FontSet _fonts;
     readonly TextureCache _textures;
     readonly Renderer2D _r2d;
-    readonly Renderer3D _r3d;
-    readonly BatchShaders _shaders;
+    Renderer3D _r3d = null!; // made where the window opens
     readonly RaylibAudio _audio;
     readonly FrameStats _stats = new();
     readonly long _frameTicks;
@@ -29,33 +28,46 @@ public sealed unsafe class RaylibPlatform : IPlatform
     internal RaylibPlatform(WindowSettings s)
     {
         _settings = s;
+        // The first Raylib call loads the library: a missing one fails here, where it can be reported.
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(s.Width, s.Height, "Salvo");
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Raylib could not create the window");
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(320, 240);
-        // The frame cap is ours (see NextFrameDelta), so the stats can leave the wait out.
-        Rl.SetTargetFPS(0);
         _frameTicks = s.FpsCap > 0 ? Stopwatch.Frequency / s.FpsCap : 0;
         _windowedW = s.Width;
         _windowedH = s.Height;
-        if (s.FullScreen) ToggleFullScreen();
 
-        _fonts = new FontSet();
+        // The window first: it takes longest, and the rest goes on beside it.
         _textures = new TextureCache();
-        _shaders = new BatchShaders();
-        _r2d = new Renderer2D(_fonts, _textures, _shaders);
-        _r3d = new Renderer3D(_textures, _shaders);
+        StartWindow();
+        _fonts = new FontSet(EnsureWindow);
+        _r2d = new Renderer2D(_fonts, _textures);
         _audio = new RaylibAudio(s.Mute);
+        if (_opener == null) Adopt();
         _lastFrameStart = _frameStart = Stopwatch.GetTimestamp();
     }
 
     public string Name => "raylib";
-    public int ScreenWidth => Rl.GetScreenWidth();
-    public int ScreenHeight => Rl.GetScreenHeight();
-    public bool IsFullScreen => Rl.IsWindowFullscreen();
-    public bool CloseRequested => Rl.WindowShouldClose();
+    // Until the window is open, it is the size it was asked for.
+    public int ScreenWidth
+    {
+        get
+        {
+            if (!_ready && !_settings.FullScreen) return _settings.Width;
+            EnsureWindow();
+            return Rl.GetScreenWidth();
+        }
+    }
+
+    public int ScreenHeight
+    {
+        get
+        {
+            if (!_ready && !_settings.FullScreen) return _settings.Height;
+            EnsureWindow();
+            return Rl.GetScreenHeight();
+        }
+    }
+
+    public bool IsFullScreen => _ready ? Rl.IsWindowFullscreen() : _settings.FullScreen;
+    public bool CloseRequested => _ready && Rl.WindowShouldClose();
     public ITextMeasurer TextMeasurer => _fonts;
     public IAudioDevice Audio => _audio;
     /// <summary>True when text is drawn with DejaVu Sans (else Raylib's built-in font).</summary>
@@ -82,6 +94,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
     public void ReadInput(InputState state)
     {
+        // No window yet: nothing can have been pressed or moved.
+        if (!_ready) return;
         // A tap can press and release between two polls; Raylib queues the press, so count it as down
         // for this frame (the game sees it go down, and up the next frame).
         _tapped.Clear();
@@ -109,6 +123,17 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
     void ToggleFullScreen()
     {
+        // Raylib sets the swap interval again here, through GLFW, which believes the context is still
+        // on the thread that opened the window and says it cannot. The interval set at opening holds
+        // (the window stays the same X window), so only the complaint is kept off the console.
+        bool handedOver = _ready && _opener != null;
+        if (handedOver) Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Toggle(); }
+        finally { if (handedOver) Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    void Toggle()
+    {
         if (!Rl.IsWindowFullscreen())
         {
             _windowedW = Rl.GetScreenWidth();
@@ -126,6 +151,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
     public void Present(DrawList list)
     {
+        EnsureWindow();
         _last = list;
         _frames++;
         if (Cursor.Visible != _cursorShown)
@@ -139,6 +165,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         Draw(list);
         long t1 = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        _fonts.UploadNext();
         _textures.Sweep();
         _r3d.EndFrame();
         if (!_settings.Stats) return;
@@ -155,7 +182,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         var views = list.Views;
         // Where the first view's sky and sea write every pixel, the colour clear would be overwritten.
-        if (views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h)) {
+        if (views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h))
+        {
             if (!GlDepth.Clear(false)) Rl.ClearBackground(Conv.Color(list.ClearColor));
         }
         else
@@ -166,13 +194,14 @@ public sealed unsafe class RaylibPlatform : IPlatform
         }
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         long t3d = Stopwatch.GetTimestamp();
-        _r2d.Draw(list, w, h);
+        _r2d.Draw(list, w, h, _r3d.Shaders);
         _stats.AddSplit(t3d - _drawStart, Stopwatch.GetTimestamp() - t3d);
     }
 
     /// <summary>Redraws the last frame and reads it back: RGBA rows from the top.</summary>
     public byte[] CaptureRgba(out int width, out int height)
     {
+        EnsureWindow();
         Rl.BeginDrawing();
         if (_last != null) Draw(_last);
         Rlgl.DrawRenderBatchActive();
@@ -200,6 +229,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            EnsureWindow();
             Rl.BeginDrawing();
             if (_last != null) Draw(_last);
             Rlgl.DrawRenderBatchActive();
@@ -235,10 +265,14 @@ public sealed unsafe class RaylibPlatform : IPlatform
             }
         }
         _audio.Dispose();
+        if (!TakeForClosing())
+        {
+            _fonts.Dispose();
+            return;
+        }
         _r3d.Dispose();
-        _shaders.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        Rl.CloseWindow();
+        CloseWindow();
     }
 }

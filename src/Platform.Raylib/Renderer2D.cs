@@ -10,19 +10,19 @@ internal sealed class Renderer2D
 {
     readonly FontSet _fonts;
     readonly TextureCache _textures;
-    readonly BatchShaders _shaders;
     readonly List<Engine.Rect> _clips = new(8);
+    BatchShaders? _shaders;
     bool _flat;
 
-    public Renderer2D(FontSet fonts, TextureCache textures, BatchShaders shaders)
+    public Renderer2D(FontSet fonts, TextureCache textures)
     {
         _fonts = fonts;
         _textures = textures;
-        _shaders = shaders;
     }
 
-    public void Draw(DrawList list, int screenW, int screenH)
+    public void Draw(DrawList list, int screenW, int screenH, BatchShaders shaders)
     {
+        _shaders = shaders;
         _clips.Clear();
         var items = list.Items2DMutable;
         for (int i = 0; i < items.Count; i++)
@@ -41,7 +41,7 @@ internal sealed class Renderer2D
     void Flat(bool on)
     {
         if (_flat == on) return;
-        if (on) Rl.BeginShaderMode(_shaders.Flat); else Rl.EndShaderMode();
+        if (on) Rl.BeginShaderMode(_shaders!.Flat); else Rl.EndShaderMode();
         _flat = on;
     }
 

@@ -63,58 +63,11 @@ internal sealed unsafe partial class Renderer3D
 
     static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
-    static float SeaRadius(in DrawEnvironment env, in DrawView view) => MathF.Max(200f, MathF.Min(view.Far, env.Fog ? env.FogEnd * 1.3f : view.Far));
-
-    // Snapped so the grid does not swim as the camera moves.
-    static void SeaCentre(Vector3 eye, out float cx, out float cz)
-    {
-        const float snap = 16f;
-        cx = MathF.Round(eye.X / snap) * snap;
-        cz = MathF.Round(eye.Z / snap) * snap;
-    }
-
-    /// <summary>
-    /// True when the first view's sky and sea write every pixel of the screen, so the frame needs no
-    /// colour clear. Below the sky's last band the sea must cover: the rays through the corners of
-    /// that part of the screen must all meet the wave troughs inside the grid (the screen rectangle
-    /// maps to a convex patch of the water, and the grid is a square, so the corners decide).
-    /// </summary>
-    public bool CoversScreen(DrawList list, in DrawView view, int screenW, int screenH)
-    {
-        var env = list.Environment;
-        var pr = view.PixelRect;
-        if (pr.X > 0f || pr.Y > 0f || pr.Width < screenW || pr.Height < screenH) return false;
-        if (view.ClearFlags == CameraClearFlags.SolidColor) return view.Background.A >= 1f;
-        if (view.ClearFlags != CameraClearFlags.Skybox) return false;
-        if (!(env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f && (env.Fog ? env.FogColor : env.SkyHorizon).A >= 1f)) return false;
-        float bottom = SkyBottom(view, pr, HorizonY(view, pr));
-        if (bottom >= pr.YMax) return true;
-        if (!Matrix4x4.Invert(view.View * view.Projection, out var inv)) return false;
-        float radius = SeaRadius(env, view) - 1f, trough = env.WaterLevel - env.WaveHeight;
-        SeaCentre(view.Position, out float cx, out float cz);
-        float top = MathF.Max(bottom, pr.Y);
-        return MeetsSea(inv, pr, pr.X, top, trough, cx, cz, radius) && MeetsSea(inv, pr, pr.XMax, top, trough, cx, cz, radius)
-            && MeetsSea(inv, pr, pr.X, pr.YMax, trough, cx, cz, radius) && MeetsSea(inv, pr, pr.XMax, pr.YMax, trough, cx, cz, radius);
-    }
-
-    static bool MeetsSea(in Matrix4x4 inv, Engine.Rect pr, float px, float py, float level, float cx, float cz, float radius)
-    {
-        float nx = (px - pr.X) / pr.Width * 2f - 1f, ny = 1f - (py - pr.Y) / pr.Height * 2f;
-        Vector4 a = Vector4.Transform(new Vector4(nx, ny, 0.1f, 1f), inv), b = Vector4.Transform(new Vector4(nx, ny, 0.9f, 1f), inv);
-        if (MathF.Abs(a.W) < 1e-9f || MathF.Abs(b.W) < 1e-9f) return false;
-        Vector3 p0 = new Vector3(a.X, a.Y, a.Z) / a.W, p1 = new Vector3(b.X, b.Y, b.Z) / b.W;
-        Vector3 dir = p1 - p0;
-        if (dir.Y >= -1e-6f || p0.Y <= level) return false;
-        Vector3 hit = p0 + dir * ((level - p0.Y) / dir.Y);
-        return MathF.Abs(hit.X - cx) <= radius && MathF.Abs(hit.Z - cz) <= radius;
-    }
-
     void DrawWater()
     {
         var env = _env;
-        float radius = SeaRadius(env, _view);
+        float radius = SeaRadius(out float cx, out float cz);
         Vector3 eye = _view.Position;
-        SeaCentre(eye, out float cx, out float cz);
         float k = 2f * MathF.PI / env.WaveLength;
         int count = VisibleSeaCells(cx, cz, radius, env.WaterLevel, env.WaveHeight);
         if (count == 0) return;
@@ -143,6 +96,73 @@ internal sealed unsafe partial class Renderer3D
         // The mesh shader's uniforms are its own; only the bound program changed.
         _lastMeshTex = uint.MaxValue;
         SetCull(true);
+    }
+
+    /// <summary>Half the sea grid's side, and its centre under the eye.</summary>
+    float SeaRadius(out float cx, out float cz) => SeaRadius(_env, _view, out cx, out cz);
+
+    static float SeaRadius(in DrawEnvironment env, in DrawView view, out float cx, out float cz)
+    {
+        // Snap the centre so the grid does not swim as the camera moves.
+        const float snap = 16f;
+        Vector3 eye = view.Position;
+        cx = MathF.Round(eye.X / snap) * snap;
+        cz = MathF.Round(eye.Z / snap) * snap;
+        return MathF.Max(200f, MathF.Min(view.Far, env.Fog ? env.FogEnd * 1.3f : view.Far));
+    }
+
+    /// <summary>True when the sea fills the whole view (a map seen from above): a sky drawn first would only be covered.</summary>
+    bool SeaFillsView() => SeaCovers(_env, _view, _view.PixelRect, _view.PixelRect.Y);
+
+    /// <summary>
+    /// True when the sea covers the part of the view from a screen row down: the ray through each
+    /// corner of that part meets the troughs inside the grid and before the far plane. The screen
+    /// rectangle maps to a convex patch of the water and the grid is a square, so every ray between
+    /// the corners does too.
+    /// </summary>
+    static bool SeaCovers(in DrawEnvironment env, in DrawView view, Engine.Rect pr, float top)
+    {
+        if (!view.DrawWater || top >= pr.YMax) return top >= pr.YMax;
+        if (view.Position.Y <= env.WaterLevel + env.WaveHeight + 0.5f) return false;
+        if (!Matrix4x4.Invert(view.View * view.Projection, out var inv)) return false;
+        float radius = SeaRadius(env, view, out float cx, out float cz) * 0.97f;
+        float low = env.WaterLevel - env.WaveHeight;
+        for (int i = 0; i < 4; i++)
+        {
+            float nx = (i & 1) == 0 ? -1f : 1f;
+            float ny = (i & 2) == 0 ? -1f : 1f - (top - pr.Y) / pr.Height * 2f;
+            if (!Unproject(inv, nx, ny, -1f, out Vector3 near) || !Unproject(inv, nx, ny, 1f, out Vector3 far)) return false;
+            Vector3 d = far - near;
+            if (d.Y >= -1e-4f || near.Y <= low) return false;
+            // The part of the way from the near plane to the far one where the ray reaches the troughs.
+            float t = (low - near.Y) / d.Y;
+            if (t > 0.98f) return false;
+            if (MathF.Abs(near.X + d.X * t - cx) > radius || MathF.Abs(near.Z + d.Z * t - cz) > radius) return false;
+        }
+        return true;
+    }
+
+    static bool Unproject(in Matrix4x4 inv, float x, float y, float z, out Vector3 p)
+    {
+        var c = Vector4.Transform(new Vector4(x, y, z, 1f), inv);
+        p = c.W > 1e-9f ? new Vector3(c.X, c.Y, c.Z) / c.W : default;
+        return c.W > 1e-9f;
+    }
+
+    /// <summary>
+    /// True when the first view's sky and sea write every pixel of the screen, so the frame needs no
+    /// colour clear: the sky is opaque and the sea covers what lies below the sky's last band.
+    /// </summary>
+    public bool CoversScreen(DrawList list, in DrawView view, int screenW, int screenH)
+    {
+        var env = list.Environment;
+        var pr = view.PixelRect;
+        if (pr.X > 0f || pr.Y > 0f || pr.Width < screenW || pr.Height < screenH) return false;
+        if (view.ClearFlags == CameraClearFlags.SolidColor) return view.Background.A >= 1f;
+        if (view.ClearFlags != CameraClearFlags.Skybox) return false;
+        if (SeaCovers(env, view, pr, pr.Y)) return true;
+        if (!(env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f && (env.Fog ? env.FogColor : env.SkyHorizon).A >= 1f)) return false;
+        return SeaCovers(env, view, pr, MathF.Max(pr.Y, SkyBottom(view, pr, HorizonY(view, pr))));
     }
 
     /// <summary>
@@ -243,6 +263,7 @@ internal sealed unsafe partial class Renderer3D
     /// <summary>Sky gradient from the fog colour at the horizon to the sky colour overhead; fog colour below the horizon.</summary>
     void DrawSky(Engine.Rect pr)
     {
+        if (SeaFillsView()) return;
         var env = _env;
         float horizonY = HorizonY(_view, pr);
         var below = env.Fog ? env.FogColor : env.SkyHorizon;

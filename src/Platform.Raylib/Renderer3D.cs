@@ -21,6 +21,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     readonly TextureCache _textures;
     readonly BatchShaders _shaders;
+
+    /// <summary>The batch's shaders, which the 2D items share.</summary>
+    public BatchShaders Shaders => _shaders;
     readonly Shader _cutout;
     readonly int _cutoffLoc;
 
@@ -30,10 +33,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     float _fogStart, _fogInvRange;
     Vector3 _fogColor;
 
-    public Renderer3D(TextureCache textures, BatchShaders shaders)
+    public Renderer3D(TextureCache textures)
     {
         _textures = textures;
-        _shaders = shaders;
+        _shaders = new BatchShaders();
         _cutout = Rl.LoadShaderFromMemory(CutoutVs, CutoutFs);
         _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
         var white = new Vector4(1f, 1f, 1f, 1f);
@@ -355,6 +358,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rl.UnloadShader(_seaShader);
         UnloadSea();
         Rl.UnloadShader(_cutout);
+        _shaders.Dispose();
     }
 
     const string CutoutVs = """

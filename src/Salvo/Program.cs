@@ -6,7 +6,9 @@ namespace Salvo;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => QuickExit.Now(Start(args), typeof(Program).Assembly);
+
+    static int Start(string[] args)
     {
         RuntimeFiles.RemoveOwn();
         var parsed = CommandLine.Parse(args);
@@ -21,6 +23,11 @@ public static class Program
             return Run(parsed.Options);
         }
         catch (StartupException e)
+        {
+            Console.Error.WriteLine($"salvo: {e.Message}");
+            return 2;
+        }
+        catch (WindowOpenException e)
         {
             Console.Error.WriteLine($"salvo: {e.Message}");
             return 2;
@@ -52,9 +59,6 @@ public static class Program
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}");
         }
         if (o.Screenshot != null) ScreenshotTarget.Check(o.Screenshot);
-        // Every data file, before the first frame: a bad one stops here with the file and the field.
-        var problems = DataChecks.Run();
-        if (problems.Count > 0) throw new StartupException(problems[0]);
 
         LaunchSettings.Mission = o.Mission;
         LaunchSettings.Autoplay = o.Autoplay;
@@ -75,6 +79,14 @@ public static class Program
             var window = RaylibPlatformFactory.TryCreate(
                 new WindowSettings(o.Width, o.Height, o.FullScreen, o.Fps, o.Mute, o.Stats), out string error);
             platform = window ?? throw new StartupException(error);
+        }
+        // Every data file, before the first frame (while the window opens): a bad one stops here with
+        // the file and the field.
+        var problems = DataChecks.Run();
+        if (problems.Count > 0)
+        {
+            platform.Dispose();
+            throw new StartupException(problems[0]);
         }
 
         using (platform)

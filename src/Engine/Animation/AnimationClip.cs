@@ -75,6 +75,8 @@ public sealed class AnimationClip
         while (i < _events.Count && _events[i].Time <= time) i++;
         _events.Insert(i, new ClipEvent(time, function));
         Length = MathF.Max(Length, time);
+        // Sent mid-play when playback passes it: its receivers are looked up ahead.
+        Messages.Prepare(function);
     }
 
     /// <summary>Poses the object (and keyed children) at a time of this clip.</summary>

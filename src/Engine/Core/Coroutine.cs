@@ -11,5 +11,8 @@ public sealed class Coroutine
     internal float WaitUntilReal = float.NegativeInfinity;
     internal Coroutine? WaitFor;
     internal int LastStepFrame = -1;
+    /// <summary>Reused once finished: its handle never leaves the engine.</summary>
+    internal bool Pooled;
+    internal DelayedCall? Call;
     public bool IsDone { get; internal set; }
 }

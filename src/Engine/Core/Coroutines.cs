@@ -5,7 +5,10 @@ namespace Salvo.Engine;
 /// <summary>The routine scheduler: routines resume after Update, on scaled time.</summary>
 internal static class Coroutines
 {
-    static readonly List<Coroutine?> s_running = new();
+    static readonly List<Coroutine?> s_running = new(128);
+    // Finished pooled routines wait here until the tick that saw them end is over, then are reused.
+    static readonly List<Coroutine> s_ended = new();
+    static readonly Stack<Coroutine> s_free = new();
     static bool s_dirty;
 
     public static int Count
@@ -21,6 +24,7 @@ internal static class Coroutines
     public static void Reset()
     {
         s_running.Clear();
+        s_ended.Clear();
         s_dirty = false;
     }
 
@@ -39,6 +43,29 @@ internal static class Coroutines
         // A routine runs up to its first wait at once.
         Step(co);
         return co;
+    }
+
+    /// <summary>Starts a delayed call on reused bookkeeping (an inactive owner starts nothing).</summary>
+    public static void StartPooled(Behaviour owner, DelayedCall call)
+    {
+        if (!owner.GameObject.ActiveInHierarchyCached || owner.IsDestroyed)
+        {
+            Log.Warning($"routine not started: '{owner.GameObject.Name}' is inactive");
+            call.Reset();
+            return;
+        }
+        var co = s_free.Count > 0 ? s_free.Pop() : new Coroutine { Pooled = true };
+        co.Owner = owner;
+        co.IsDone = false;
+        co.WaitFor = null;
+        co.WaitUntilGame = float.NegativeInfinity;
+        co.WaitUntilReal = float.NegativeInfinity;
+        co.LastStepFrame = -1;
+        co.Call = call;
+        call.Began(co);
+        co.Stack.Push(call);
+        s_running.Add(co);
+        Step(co);
     }
 
     public static void Stop(Coroutine? co)
@@ -61,6 +88,12 @@ internal static class Coroutines
         co.IsDone = true;
         co.Stack.Clear();
         co.Owner = null;
+        if (co.Call != null)
+        {
+            co.Call.Ended(co);
+            co.Call = null;
+        }
+        if (co.Pooled) s_ended.Add(co);
         int idx = s_running.IndexOf(co);
         if (idx >= 0)
         {
@@ -85,6 +118,8 @@ internal static class Coroutines
             Step(co);
         }
         if (s_dirty && !afterFixed) Compact();
+        for (int i = 0; i < s_ended.Count; i++) s_free.Push(s_ended[i]);
+        s_ended.Clear();
     }
 
     static void Step(Coroutine co)

@@ -199,6 +199,12 @@ public sealed class GameObject
     /// <summary>Sends the named message to every active object; having no receiver is fine.</summary>
     public static void BroadcastAll(string method, object? arg = null) => Messages.BroadcastAll(method, arg);
 
+    /// <summary>
+    /// Finds the receivers of a message sent during play ahead of time, for every behaviour in the
+    /// scene now and in each scene loaded later, so its first sending does not look them up mid-play.
+    /// </summary>
+    public static void PrepareMessage(string method) => Messages.Prepare(method);
+
     /// <summary>Destroys at the end of this frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {

@@ -71,6 +71,8 @@ public sealed class Prefab
             var made = Instantiate(Vector3.Zero, Quaternion.Identity, null);
             made.PoolOwner = this;
             Despawn(made);
+            // Its body and shapes too: a first spawn then finds them ready, as a later one does.
+            PhysicsSystem.PrepareParked(made);
         }
     }
 

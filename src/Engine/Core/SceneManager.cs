@@ -83,6 +83,9 @@ public static class SceneManager
         {
             BuildingSceneName = name;
         }
+        PhysicsSystem.PrepareParkedBodies();
+        Messages.PrepareScene();
+        Runtime.ReserveForScene();
         LoadCount++;
         Log.Info($"scene '{name}' loaded");
         SceneLoaded?.Invoke(name);

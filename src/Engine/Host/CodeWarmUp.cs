@@ -18,15 +18,21 @@ public static class CodeWarmUp
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        var methods = new List<RuntimeMethodHandle>(8192);
-        foreach (var asm in assemblies) Collect(asm, methods);
         int n = Math.Max(1, threads);
-        for (int t = 0; t < n; t++)
+        // Listing the methods takes reflection over every type: a worker does it, not the caller, who
+        // is about to open the window.
+        var lister = new Thread(() =>
         {
-            int first = t;
-            var worker = new Thread(() => Prepare(methods, first, n)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
-            worker.Start();
-        }
+            var methods = new List<RuntimeMethodHandle>(8192);
+            foreach (var asm in assemblies) Collect(asm, methods);
+            for (int t = 1; t < n; t++)
+            {
+                int first = t;
+                new Thread(() => Prepare(methods, first, n)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+            }
+            Prepare(methods, 0, n);
+        }) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+        lister.Start();
     }
 
     static void Collect(Assembly asm, List<RuntimeMethodHandle> into)

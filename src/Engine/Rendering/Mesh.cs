@@ -74,10 +74,21 @@ public sealed partial class Mesh
         for (int i = 0; i < _vertexCount; i++) _colors[i] = Color.White;
     }
 
+    /// <summary>Makes room for this many vertices and indices up front, so a mesh rebuilt every frame never grows.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _vertices, vertices);
+        Grow(ref _normals, vertices);
+        Grow(ref _uv, vertices);
+        if (_colorsSet) Grow(ref _colors, vertices);
+        Grow(ref _triangles, indices);
+    }
+
+    // A mesh that grows once grows again: doubling keeps a growing ribbon's reallocations to a few.
     static void Grow<T>(ref T[] a, int count)
     {
         if (a.Length >= count) return;
-        var n = new T[count];
+        var n = new T[a.Length == 0 ? count : Math.Max(count, a.Length * 2)];
         Array.Copy(a, n, a.Length);
         a = n;
     }

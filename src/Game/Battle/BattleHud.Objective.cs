@@ -58,28 +58,48 @@ public sealed partial class BattleHud
     void Compose(int goal, int runner, int friendsAfloat)
     {
         int need = mMission == 2 ? 1 : MissionRules.CountToWin(mMission);
-        var title = mMission >= 1 && mMission <= 15 ? O.Data[mMission].Title.ToUpperInvariant() : "";
-        mObjective = need > 0 ? $"SUNK  {mSunkCount} / {need}" : title;
-        var detail = new System.Text.StringBuilder();
+        if (mTitleOf != mMission)
+        {
+            mTitleOf = mMission;
+            mTitle = mMission >= 1 && mMission <= 15 ? O.Data[mMission].Title.ToUpperInvariant() : "";
+        }
+        mObjective = need > 0 ? SunkLine(mSunkCount, need) : mTitle;
+        // Written straight into one builder: a changed number costs the line itself, not its pieces.
+        var detail = mDetailText;
+        detail.Clear();
         for (int i = 0; i < mUnits.Count; i++)
         {
             var u = mUnits[i];
             if ((u.Kind is HudUnitKind.Ally or HudUnitKind.NavalBase) && u.Live)
-                Part(detail, $"{u.Label} {Percent(u)}%");
+                Part(detail).Append(u.Label).Append(' ').Append(Percent(u)).Append('%');
         }
         int fleet = 0;
         for (int i = 0; i < mUnits.Count; i++) if (mUnits[i].Kind == HudUnitKind.Friend && mUnits[i].Live) fleet++;
-        if (mMission == 7 && fleet > 0) Part(detail, $"ROYAL FLEET {friendsAfloat} / {fleet} AFLOAT");
-        if (goal >= 0) Part(detail, $"FINISH {goal / 10 * 10} m");
-        if (runner >= 0) Part(detail, $"NEAREST RUNNER {runner / 10 * 10} m FROM ITS GOAL");
-        mDetail = detail.ToString();
+        if (mMission == 7 && fleet > 0) Part(detail).Append("ROYAL FLEET ").Append(friendsAfloat).Append(" / ").Append(fleet).Append(" AFLOAT");
+        if (goal >= 0) Part(detail).Append("FINISH ").Append(goal / 10 * 10).Append(" m");
+        if (runner >= 0) Part(detail).Append("NEAREST RUNNER ").Append(runner / 10 * 10).Append(" m FROM ITS GOAL");
+        mDetail = detail.Length == 0 ? "" : detail.ToString();
     }
 
-    static void Part(System.Text.StringBuilder sb, string s)
+    int mTitleOf = -1;
+    string mTitle = "";
+    readonly System.Text.StringBuilder mDetailText = new(128);
+    string?[] mSunkLines = Array.Empty<string?>();
+    int mSunkLinesFor = -1;
+
+    /// <summary>"SUNK  n / need", every count of the mission made once, at its first objective line.</summary>
+    string SunkLine(int sunk, int need)
     {
-        if (sb.Length > 0) sb.Append("   ");
-        sb.Append(s);
+        if (mSunkLinesFor != need)
+        {
+            mSunkLinesFor = need;
+            mSunkLines = new string?[need + 1];
+            for (int i = 0; i <= need; i++) mSunkLines[i] = $"SUNK  {i} / {need}";
+        }
+        return (uint)sunk < (uint)mSunkLines.Length ? mSunkLines[sunk]! : $"SUNK  {sunk} / {need}";
     }
+
+    static System.Text.StringBuilder Part(System.Text.StringBuilder sb) => sb.Length > 0 ? sb.Append("   ") : sb;
 
     static float Flat(Vector3 a, Vector3 b)
     {

@@ -101,6 +101,9 @@ public sealed partial class BattleHud : ScreenOverlay
             Label = d.Name.ToUpperInvariant(),
             ClassName = (d.Warship?.Class ?? d.Model ?? "").ToUpperInvariant(),
         };
+        // The banners it may raise, made now rather than in the middle of the battle.
+        u.SunkText = u.ClassName.Length > 0 ? $"{u.ClassName} {u.Label} SUNK" : $"{u.Label} SUNK";
+        u.LostText = $"{u.Label} LOST";
         u.Counts = kind == HudUnitKind.Enemy && (MissionRules.CountToWin(mMission) > 0 || mMission == 2)
             && (mMission is not (7 or 12) || Array.IndexOf(MissionRules.GroupNames, d.Name) >= 0);
         u.StartHealth = u.LastHealth = u.Health;
@@ -164,8 +167,8 @@ public sealed partial class BattleHud : ScreenOverlay
         if (down && !u.Sunk)
         {
             u.Sunk = true;
-            if (u.Kind == HudUnitKind.Enemy) Announce(u.ClassName.Length > 0 ? $"{u.ClassName} {u.Label} SUNK" : $"{u.Label} SUNK", Palette.Health);
-            else Announce($"{u.Label} LOST", Palette.Danger);
+            if (u.Kind == HudUnitKind.Enemy) Announce(u.SunkText, Palette.Health);
+            else Announce(u.LostText, Palette.Danger);
             if (u.Counts) mSunkCount++;
         }
     }

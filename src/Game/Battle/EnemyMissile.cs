@@ -27,8 +27,14 @@ public class EnemyMissile : Behaviour
         Fire();
         var gm = GameMgr.gm;
         if (gm && (gm.levelSelected == 7 || gm.levelSelected == 12) && FromRoyalFleet())
-            StartCoroutine(AutoDestroy());
+        {
+            mAutoDestroy ??= new DelayedCall(AutoDestroyNow);
+            if (!mAutoDestroy.Start(this, 3f)) StartCoroutine(AutoDestroy());
+        }
     }
+
+    // Launch after launch reuses this instead of allocating a routine.
+    DelayedCall? mAutoDestroy;
 
     bool FromRoyalFleet() => BattleNames.IsRoyalFleet(Transform.Root.GameObject.Name);
 
@@ -94,7 +100,12 @@ public class EnemyMissile : Behaviour
     public IEnumerator AutoDestroy()
     {
         yield return new WaitForSeconds(3f);
-        if (!GameObject.ActiveSelf) yield break;
+        AutoDestroyNow(0);
+    }
+
+    void AutoDestroyNow(int _)
+    {
+        if (!GameObject.ActiveSelf) return;
         if (homingMissile) homingMissile.Velocity = Vector3.Zero;
         GameObject.SetActive(false);
         if (resetVector) Transform.SetPositionAndRotation(resetVector.Position, resetVector.Rotation);

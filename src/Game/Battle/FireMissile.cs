@@ -31,7 +31,8 @@ public class FireMissile : Behaviour
         if (!sight || !sight.target) return;
         for (int i = 0; i < maxMissilesToFire; i++)
         {
-            StartCoroutine(LaunchMissileWithDelay(i, delay));
+            // The reusable call when it is free; a launch still waiting from before gets a routine of its own.
+            if (!LaunchCall(i).Start(this, delay, i)) StartCoroutine(LaunchMissileWithDelay(i, delay));
             delay += Stagger;
         }
         justOnce = true;
@@ -41,7 +42,12 @@ public class FireMissile : Behaviour
     public IEnumerator LaunchMissileWithDelay(int index, float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (index < 0 || index >= ShipMissiles.Length || !ShipMissiles[index]) yield break;
+        Launch(index);
+    }
+
+    void Launch(int index)
+    {
+        if (index < 0 || index >= ShipMissiles.Length || !ShipMissiles[index]) return;
         var missile = ShipMissiles[index];
         missile.SetActive(true);
         var body = MissileCollider(missile);
@@ -51,8 +57,28 @@ public class FireMissile : Behaviour
     public IEnumerator RefreshMissiles()
     {
         yield return new WaitForSeconds(refreshTime);
+        Refresh(0);
+    }
+
+    void Refresh(int _)
+    {
         if (fireMissileButton) fireMissileButton.SetActive(true);
         delay = 0f;
+    }
+
+    // Salvo after salvo reuses these instead of allocating routines.
+    DelayedCall[] mLaunchCalls = Array.Empty<DelayedCall>();
+    DelayedCall? mRefreshCall;
+
+    DelayedCall LaunchCall(int i)
+    {
+        if (i >= mLaunchCalls.Length)
+        {
+            int old = mLaunchCalls.Length;
+            Array.Resize(ref mLaunchCalls, Math.Max(i + 1, maxMissilesToFire));
+            for (int k = old; k < mLaunchCalls.Length; k++) mLaunchCalls[k] = new DelayedCall(Launch);
+        }
+        return mLaunchCalls[i];
     }
 
     protected override void Update()
@@ -67,7 +93,8 @@ public class FireMissile : Behaviour
             var rb = ShipMissiles[i].GetComponent<Rigidbody>();
             if (rb) rb.Velocity = Vector3.Zero;
         }
-        StartCoroutine(RefreshMissiles());
+        mRefreshCall ??= new DelayedCall(Refresh);
+        if (!mRefreshCall.Start(this, refreshTime)) StartCoroutine(RefreshMissiles());
     }
 
     /// <summary>The collider that a missile switches on at launch and off when parked: the one on its first child.</summary>

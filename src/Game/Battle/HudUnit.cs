@@ -19,6 +19,8 @@ public sealed class HudUnit
     public string Label = "";
     /// <summary>"DESTROYER", "TANKER"...: said in the kill confirmation.</summary>
     public string ClassName = "";
+    /// <summary>The banner when it sinks (an enemy) or is lost (one of ours).</summary>
+    public string SunkText = "", LostText = "";
     /// <summary>Sinking it counts toward the mission's victory.</summary>
     public bool Counts;
     public float StartHealth;

@@ -22,6 +22,34 @@ public static partial class SeaScene
     static readonly Prefab s_splash = new("splash", static () => Splash());
     static readonly Prefab s_splinters = new("splinters", static () => Splinters());
 
+    /// <summary>
+    /// Builds every ball and effect the battle can have out at once, so the pools never build during play.
+    /// A gun fires at most once per 80 % of its recharge; a ball flies for its lifetime, and each of
+    /// the effects it starts (smoke, splash, splinters) is over in under 2.1 s, a shorter time than
+    /// the quickest recharge: one of each per gun, plus one ball for every recharge its flight outlasts.
+    /// </summary>
+    static void PrewarmShots(SeaObjects o)
+    {
+        int guns = 0;
+        var counts = new Dictionary<Prefab, int>();
+        for (int i = -1; i < o.Enemies.Count; i++)
+        {
+            var kind = (i < 0 ? o.Player : o.Enemies[i]).Kind;
+            var c = kind.Battery;
+            int both = kind.Guns * 2;
+            guns += both;
+            int perGun = (int)MathF.Ceiling(c.Lifetime / MathF.Max(0.1f, c.Recharge * 0.8f)) + 1;
+            var ball = BallPrefab(kind);
+            counts[ball] = counts.GetValueOrDefault(ball) + both * perGun;
+        }
+        foreach (var kv in counts) kv.Key.Prewarm(kv.Value);
+        s_muzzle.Prewarm(guns);
+        s_splash.Prewarm(guns);
+        s_splinters.Prewarm(guns);
+        // Ships sink one by one; two blasts cover one starting before the last has faded.
+        s_blast.Prewarm(2);
+    }
+
     /// <summary>The cannonball of a kind of ship: its damage and lifetime, a dark iron ball with a wisp of smoke.</summary>
     internal static Prefab BallPrefab(SeaShipKind k)
     {

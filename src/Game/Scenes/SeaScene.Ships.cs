@@ -102,8 +102,11 @@ public static partial class SeaScene
         s.Pennant = Child(masthead, "Pennant");
         MeshRenderer.Add(s.Pennant, SailingShipModel.Pennant(k.Length * 0.3f, "pennant"), PennantMaterial(paint));
 
-        s.PortGuns = Guns(s, -1, m, out s.PortCannons);
-        s.StarboardGuns = Guns(s, 1, m, out s.StarboardCannons);
+        // The guns never move on the ship: their barrels are one mesh, one draw call a ship.
+        var barrels = new MeshMerge();
+        s.PortGuns = Guns(s, -1, m, barrels, out s.PortCannons);
+        s.StarboardGuns = Guns(s, 1, m, barrels, out s.StarboardCannons);
+        MeshRenderer.Add(Child(s.Rock, "Guns Model"), barrels.Build(name + " guns"), BarrelMaterial);
 
         var control = root.AddComponent<ShipController>();
         control.controlledByInput = true;
@@ -155,7 +158,7 @@ public static partial class SeaScene
     static Mesh? s_barrelMesh;
     static readonly Prefab s_blast = new("sea blast", static () => SandboxScene.Explosion(Vector3.Zero));
 
-    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m, out Cannon[] cannons)
+    static GameObject[] Guns(SeaShipParts s, int side, SailingShipModel.Measures m, MeshMerge barrels, out Cannon[] cannons)
     {
         var c = s.Kind.Battery;
         var ball = BallPrefab(s.Kind);
@@ -170,7 +173,7 @@ public static partial class SeaScene
             float x = SailingShipModel.HalfBeamAt(k.Length, z) + 0.15f;
             var g = Child(s.Rock, $"{label} Gun {i + 1}", new Vector3(side * x, m.GunY, z));
             g.Transform.LocalRotation = Rotation.Euler(0f, side * 90f, 0f);
-            MeshRenderer.Add(g, s_barrelMesh, BarrelMaterial);
+            barrels.Add(s_barrelMesh, Matrix4x4.CreateFromQuaternion(g.Transform.LocalRotation) * Matrix4x4.CreateTranslation(g.Transform.LocalPosition), Color.White);
             guns[i] = g;
             var gun = g.AddComponent<Cannon>();
             gun.cannonballPrefab = ball;

@@ -83,6 +83,7 @@ public static partial class SeaScene
         Rig(o);
         BuildHud(o);
         BuildDirector(o);
+        PrewarmShots(o);
         // The trade economy shares the sea: its purse, its camera and its islands.
         TradeWorld.JoinSea(TradeData.Default, o.ConfigObject.GetComponent<Config>()!, o.Islands);
         if (LaunchSettings.Autoplay) SeaPilot.Board(o);

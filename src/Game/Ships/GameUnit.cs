@@ -25,6 +25,8 @@ public class GameUnit : Behaviour
     /// <summary>Runs at the end of the unit's first frame set-up.</summary>
     protected virtual void OnStart() { }
 
+    const string DestroyedMessage = "OnDestroyedBy";
+
     protected override void OnEnable() => mList.Add(this);
 
     protected override void OnDisable() => mList.Remove(this);
@@ -33,6 +35,8 @@ public class GameUnit : Behaviour
     {
         mTrans = Transform;
         colliders = GameObject.GetComponentsInChildren<Collider>();
+        // Sent when a unit is destroyed, in the middle of a battle: looked up now.
+        GameObject.PrepareMessage(DestroyedMessage);
         OnStart();
     }
 
@@ -116,7 +120,7 @@ public class GameUnit : Behaviour
                 destroyAnimation.Enabled = true;
                 destroyAnimation.Play();
             }
-            GameObject.SendMessage("OnDestroyedBy", go);
+            GameObject.SendMessage(DestroyedMessage, go);
         }
         return damage;
     }

@@ -56,6 +56,7 @@ public partial class ImprovedTrail : Behaviour
     internal MeshRenderer? mRen;
     internal readonly List<Point> mPoints = new();
     internal readonly List<Point> mUnused = new();
+    const int ReservedPoints = 128;
 
     /// <summary>The chain, oldest first; the last point is the head (for tools and tests).</summary>
     public IReadOnlyList<Point> points => mPoints;
@@ -105,6 +106,10 @@ public partial class ImprovedTrail : Behaviour
         mChild = new GameObject($"{nameof(ImprovedTrail)} {GameObject.Name}");
         mMesh = new Mesh($"{GameObject.Name} ({nameof(ImprovedTrail)})");
         mMesh.EnableColors();
+        // Room for the points a wake usually holds, so sailing does not grow the chain or the mesh.
+        for (int i = 0; i < ReservedPoints; i++) mUnused.Add(new Point());
+        mPoints.Capacity = ReservedPoints;
+        mMesh.Reserve(2 * ReservedPoints, 6 * ReservedPoints);
         mRen = MeshRenderer.Add(mChild, mMesh, material!);
         mChild.SetActive(IsActiveAndEnabled);
         Restart();

@@ -134,18 +134,12 @@ public static class TradeWorld
         town.wheat = rates[0]; town.food = rates[1]; town.wood = rates[2]; town.coal = rates[3];
         town.ore = rates[4]; town.iron = rates[5]; town.tools = rates[6];
 
-        TradeTextures.Island(go.Transform, entry.Radius, StableSeed(entry.Name));
+        var toAnchor = new Vector3(entry.Anchor.X, 0f, entry.Anchor.Y);
+        TradeTextures.Island(go.Transform, entry.Radius, StableSeed(entry.Name), toAnchor);
 
         var anchor = new GameObject("Anchor");
         anchor.Transform.SetParent(go.Transform, false);
-        anchor.Transform.LocalPosition = new Vector3(entry.Anchor.X, 0f, entry.Anchor.Y);
-        // A quay: a short pier reaching out to the anchor.
-        var pier = new GameObject("Pier");
-        pier.Transform.SetParent(go.Transform, false);
-        var toAnchor = new Vector3(entry.Anchor.X, 0f, entry.Anchor.Y);
-        pier.Transform.LocalPosition = toAnchor * 0.78f + new Vector3(0f, 0.4f, 0f);
-        pier.Transform.LocalRotation = Rotation.LookRotation(toAnchor);
-        MeshRenderer.Add(pier, Mesh.Box(new Vector3(2.2f, 0.8f, toAnchor.Length() * 0.5f)), TradeTextures.PierMaterial);
+        anchor.Transform.LocalPosition = toAnchor;
 
         var view = new GameObject("Viewpoint");
         view.Transform.SetParent(go.Transform, false);

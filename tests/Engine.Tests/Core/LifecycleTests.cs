@@ -231,4 +231,37 @@ public class LifecycleTests
         Assert.Equal(new[] { "End", "Hit 5" }, on.Got);
         Assert.Empty(off.Got);
     }
+
+    sealed class Relay : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public GameObject? Next;
+        void Pass(object? arg)
+        {
+            // A receiver that sends on: its own argument is still its own afterwards.
+            Next?.SendMessage("Pass", (int)arg! + 1);
+            Got.Add("Pass " + arg);
+        }
+    }
+
+    [Fact]
+    public void Prepared_and_nested_messages_deliver_each_their_own_argument()
+    {
+        using var t = new TestHost();
+        var a = new GameObject("a").AddComponent<Relay>();
+        var b = new GameObject("b").AddComponent<Relay>();
+        var c = new GameObject("c").AddComponent<Relay>();
+        a.Next = b.GameObject;
+        b.Next = c.GameObject;
+        GameObject.PrepareMessage("Pass");
+        GameObject.PrepareMessage("Pass");
+        a.GameObject.SendMessage("Pass", 1);
+        a.GameObject.SendMessage("Pass", 10);
+        Assert.Equal(new[] { "Pass 1", "Pass 10" }, a.Got);
+        Assert.Equal(new[] { "Pass 2", "Pass 11" }, b.Got);
+        Assert.Equal(new[] { "Pass 3", "Pass 12" }, c.Got);
+        // A prepared name with no receiver on a type is still simply not received.
+        GameObject.PrepareMessage("NothingHere");
+        a.GameObject.SendMessage("NothingHere", 3);
+    }
 }

@@ -79,4 +79,30 @@ public sealed class MeshTests
         m.RecalculateNormals();
         Assert.Equal(Vector3.UnitY, m.Normals[0]);
     }
+
+    [Fact]
+    public void Reserved_room_is_used_before_growing_and_growth_keeps_what_was_written()
+    {
+        var m = new Mesh("ribbon");
+        m.EnableColors();
+        m.Reserve(8, 12);
+        var vertices = m.VertexBuffer;
+        var colours = m.ColorBuffer;
+        var triangles = m.TriangleBuffer;
+        m.SetVertexCount(8);
+        m.SetIndexCount(12);
+        Assert.Same(vertices, m.VertexBuffer);
+        Assert.Same(colours, m.ColorBuffer);
+        Assert.Same(triangles, m.TriangleBuffer);
+        for (int i = 0; i < 8; i++) m.VertexBuffer[i] = new Vector3(i, 0, 0);
+        // Past the room: it grows with headroom, so the next few vertices fit without growing again.
+        m.SetVertexCount(9);
+        var grown = m.VertexBuffer;
+        Assert.True(grown.Length >= 16);
+        m.SetVertexCount(15);
+        Assert.Same(grown, m.VertexBuffer);
+        Assert.Equal(15, m.VertexCount);
+        Assert.Equal(new Vector3(7, 0, 0), m.Vertices[7]);
+        Assert.Equal(15, m.Colors.Length);
+    }
 }

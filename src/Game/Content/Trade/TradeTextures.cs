@@ -8,8 +8,7 @@ namespace Salvo.Game;
 public static class TradeTextures
 {
     static Texture? s_route;
-    static Material? s_pier, s_shoal, s_land, s_sand, s_wall;
-    static readonly Material[] s_roofs = new Material[3];
+    static Material? s_shoal;
     static Mesh? s_house, s_roof;
 
     /// <summary>A rope of light along the route: bright core, soft edges, dashes along its length.</summary>
@@ -31,10 +30,7 @@ public static class TradeTextures
         return t;
     }
 
-    public static Material PierMaterial => s_pier ??= new Material(new Color(0.45f, 0.32f, 0.2f), "pier");
     public static Material ShoalMaterial => s_shoal ??= new Material(Color.White, "shoal") { MainTexture = ShoalTexture, Mode = RenderMode.Transparent, Lit = false, RenderQueue = 2900 };
-    static Material Rock => s_rock ??= new Material(new Color(0.34f, 0.3f, 0.27f), "reef rock");
-    static Material? s_rock;
     static Mesh? s_rockMesh;
 
     /// <summary>
@@ -61,55 +57,59 @@ public static class TradeTextures
     }, 2);
     static Texture? s_shoalTex;
 
-    /// <summary>Rocks along a reef's spine, just breaking the surface.</summary>
+    /// <summary>Rocks along a reef's spine, just breaking the surface: one mesh for the reef.</summary>
     public static void ReefRocks(Transform reef, float width, float depth, int seed)
     {
         s_rockMesh ??= Mesh.Sphere(1f, 7, 4, "reef rock");
         var rng = new Random(seed);
         int n = 5 + (int)(width / 10f) + rng.Next(3);
+        var merge = new MeshMerge();
         for (int i = 0; i < n; i++)
         {
             float along = ((i + 0.5f) / n - 0.5f) * width * 0.78f + (float)(rng.NextDouble() - 0.5) * 3f;
             float across = (float)(rng.NextDouble() - 0.5) * depth * 0.45f;
             float size = 1.2f + (float)rng.NextDouble() * 2.2f;
-            var rock = new GameObject("Rock");
-            rock.Transform.SetParent(reef, false);
-            rock.Transform.LocalPosition = new Vector3(along, -0.2f, across);
-            rock.Transform.LocalRotation = Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
-            rock.Transform.LocalScale = new Vector3(size * 1.3f, size * 0.55f, size);
-            MeshRenderer.Add(rock, s_rockMesh, Rock);
+            merge.Add(s_rockMesh, Place(new Vector3(along, -0.2f, across), Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f),
+                new Vector3(size * 1.3f, size * 0.55f, size)), RockColor);
         }
+        var rocks = new GameObject("Rocks");
+        rocks.Transform.SetParent(reef, false);
+        MeshRenderer.Add(rocks, merge.Build("reef rocks"), MeshMerge.Material);
     }
-    static Material Land => s_land ??= new Material(new Color(0.36f, 0.55f, 0.28f), "island grass");
-    static Material Sand => s_sand ??= new Material(new Color(0.86f, 0.8f, 0.6f), "island sand");
-    static Material Wall => s_wall ??= new Material(new Color(0.92f, 0.9f, 0.84f), "house wall");
 
-    static Material Roof(int i) => s_roofs[i] ??= new Material(i switch
+    static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    static readonly Color LandColor = new(0.36f, 0.55f, 0.28f);
+    static readonly Color SandColor = new(0.86f, 0.8f, 0.6f);
+    static readonly Color WallColor = new(0.92f, 0.9f, 0.84f);
+    static readonly Color PierColor = new(0.45f, 0.32f, 0.2f);
+    static readonly Color RockColor = new(0.34f, 0.3f, 0.27f);
+
+    static Color RoofColor(int i) => i switch
     {
         0 => new Color(0.7f, 0.25f, 0.18f),
         1 => new Color(0.35f, 0.3f, 0.28f),
         _ => new Color(0.78f, 0.45f, 0.2f),
-    }, "roof " + i);
+    };
 
     /// <summary>A shoal's flat patch on the surface: shallow water ringed with foam.</summary>
     public static Mesh ShoalMesh(float width, float depth) => Mesh.Plane(width, depth, "shoal");
 
-    /// <summary>An island: a sandy rim and a green hump on the shallows layer, with a cluster of houses by the quay.</summary>
-    public static void Island(Transform town, float radius, int seed)
+    /// <summary>
+    /// An island: a sandy rim and a green hump on the shallows layer, a cluster of houses by the quay
+    /// and a short pier reaching out to the anchor (<paramref name="anchor"/>, town space). What is
+    /// seen is one mesh for the whole town.
+    /// </summary>
+    public static void Island(Transform town, float radius, int seed, Vector3 anchor)
     {
         var island = new GameObject("Island") { Layer = Layers.Shallows };
         island.Transform.SetParent(town, false);
         island.AddComponent<SphereCollider>().Radius = radius;
 
-        var sand = new GameObject("Beach");
-        sand.Transform.SetParent(island.Transform, false);
-        sand.Transform.LocalScale = new Vector3(1f, 0.12f, 1f);
-        MeshRenderer.Add(sand, Mesh.Sphere(radius, 20, 8, "beach"), Sand);
-
-        var hill = new GameObject("Hill");
-        hill.Transform.SetParent(island.Transform, false);
-        hill.Transform.LocalScale = new Vector3(1f, 0.42f, 1f);
-        MeshRenderer.Add(hill, Mesh.Sphere(radius * 0.82f, 20, 10, "hill"), Land);
+        var merge = new MeshMerge();
+        merge.Add(Mesh.Sphere(radius, 20, 8, "beach"), Matrix4x4.CreateScale(1f, 0.12f, 1f), SandColor);
+        merge.Add(Mesh.Sphere(radius * 0.82f, 20, 10, "hill"), Matrix4x4.CreateScale(1f, 0.42f, 1f), LandColor);
 
         s_house ??= Mesh.Box(new Vector3(3f, 2.4f, 4f), "house");
         s_roof ??= Mesh.Box(new Vector3(3.6f, 1.2f, 4.6f), "roof");
@@ -123,15 +123,17 @@ public static class TradeTextures
             // On the hump's surface: height of the scaled sphere at that distance.
             float r = radius * 0.82f;
             float y = d < r ? MathF.Sqrt(r * r - d * d) * 0.42f : 0.5f;
-            var house = new GameObject("House");
-            house.Transform.SetParent(town, false);
-            house.Transform.LocalPosition = at + new Vector3(0f, y + 0.6f, 0f);
-            house.Transform.LocalRotation = Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
-            MeshRenderer.Add(house, s_house, Wall);
-            var roof = new GameObject("Roof");
-            roof.Transform.SetParent(house.Transform, false);
-            roof.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
-            MeshRenderer.Add(roof, s_roof, Roof(i % 3));
+            var house = Place(at + new Vector3(0f, y + 0.6f, 0f), Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f), Vector3.One);
+            merge.Add(s_house, house, WallColor);
+            merge.Add(s_roof, Matrix4x4.CreateTranslation(0f, 1.8f, 0f) * house, RoofColor(i % 3));
         }
+
+        // A quay: a short pier reaching out to the anchor.
+        merge.Add(Mesh.Box(new Vector3(2.2f, 0.8f, anchor.Length() * 0.5f)),
+            Place(anchor * 0.78f + new Vector3(0f, 0.4f, 0f), Rotation.LookRotation(anchor), Vector3.One), PierColor);
+
+        var look = new GameObject("Town Model");
+        look.Transform.SetParent(town, false);
+        MeshRenderer.Add(look, merge.Build("town"), MeshMerge.Material);
     }
 }

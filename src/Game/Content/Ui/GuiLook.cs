@@ -28,10 +28,13 @@ public static class GuiLook
     /// <summary>Small print: prices, rates.</summary>
     public static GuiStyle DescStyle => s_desc ??= TextStyle("desc", 14, FontStyle.Normal, Palette.TextDim, TextAnchor.LowerRight);
 
-    /// <summary>Tiled inside panels: deep navy with faint diagonal swell lines.</summary>
-    public static Texture WindowBackground => s_background ??= P.Paint(32, "window background", static (x, y) =>
+    /// <summary>
+    /// Tiled inside panels: deep navy with faint diagonal swell lines repeating every 32 pixels. Four
+    /// repeats a side in one texture: a window takes a handful of tiles rather than a hundred.
+    /// </summary>
+    public static Texture WindowBackground => s_background ??= P.Paint(128, "window background", static (x, y) =>
     {
-        float wave = MathF.Sin((x + y) * MathF.PI * 4f);
+        float wave = MathF.Sin((x + y) * MathF.PI * 16f);
         var c = Color.Lerp(Color.FromHex("#102135"), Color.FromHex("#15304A"), 0.5f + 0.5f * wave * 0.4f);
         return c.WithAlpha(0.94f);
     }, 1);

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Salvo.Engine;
+
+// Bodies made ahead for what waits out of the world (parked missiles, pooled shots): the first
+// launch in the middle of play then reuses them, as every later one does, instead of allocating.
+internal static partial class PhysicsSystem
+{
+    static readonly List<Collider> s_parkedColliderScratch = new();
+    static int s_preparedBodies, s_preparedShapes;
+
+    /// <summary>After a scene build: every parked rigid body in the scene gets its body and shapes.</summary>
+    public static void PrepareParkedBodies()
+    {
+        int n = Runtime.ObjectCount;
+        for (int i = 0; i < n; i++)
+        {
+            var go = Runtime.ObjectAt(i);
+            if (go != null) PrepareObject(go);
+        }
+        ReserveForPrepared();
+    }
+
+    /// <summary>The same for one object and everything under it.</summary>
+    public static void PrepareParked(GameObject root)
+    {
+        PrepareTree(root);
+        ReserveForPrepared();
+    }
+
+    static void PrepareTree(GameObject go)
+    {
+        PrepareObject(go);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) PrepareTree(t.GetChild(i).GameObject);
+    }
+
+    // Room for all of them live at once, so launching them grows no list of the world's.
+    static void ReserveForPrepared()
+    {
+        if (s_bodies.Capacity < s_bodies.Count + s_preparedBodies) s_bodies.Capacity = s_bodies.Count + s_preparedBodies;
+        s_shapeOwner.EnsureCapacity(s_shapeOwner.Count + s_preparedShapes);
+        s_preparedBodies = s_preparedShapes = 0;
+    }
+
+    static void PrepareObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Rigidbody rb) PrepareBody(rb);
+            else if (comps[i] is Collider c) PrepareShapes(c);
+        }
+    }
+
+    /// <summary>A rigid body out of the world gets the empty, unsimulated body it would have after its first park.</summary>
+    static void PrepareBody(Rigidbody rb)
+    {
+        if (rb.Body != null || rb.DormantBody != null || rb.IsDestroyed || rb.IsActiveAndEnabled) return;
+        var b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        b.Body.MotionType = MotionType.Static;
+        rb.DormantBody = b;
+        s_parkedColliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(s_parkedColliderScratch, includeInactive: true);
+        int own = 0;
+        for (int i = 0; i < s_parkedColliderScratch.Count; i++)
+        {
+            var c = s_parkedColliderScratch[i];
+            if (ParkedOwnerOf(c) != rb) continue;
+            own++;
+            PrepareShapes(c);
+        }
+        s_parkedColliderScratch.Clear();
+        if (b.Colliders.Capacity < own) b.Colliders.Capacity = own;
+        s_preparedBodies++;
+    }
+
+    /// <summary>
+    /// A collider out of the world, under a rigid body, gets the shapes its first placement would build,
+    /// kept as the spare set a relaunch reuses. Static colliders get theirs when they are placed.
+    /// </summary>
+    static void PrepareShapes(Collider c)
+    {
+        if (c.IsDestroyed || c.Placement != null || c.PlacementPending || c.Shapes.Count > 0 || c.SpareShapes.Count > 0) return;
+        var rb = ParkedOwnerOf(c);
+        var b = rb?.Body ?? rb?.DormantBody;
+        if (b == null) return;
+        RelativePose(c, b, out var offset, out var rotation);
+        Vector3 scale = c.Transform.LossyScale;
+        c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, false), c.SpareShapes);
+        c.SpareGeometry = c.GeometryVersion;
+        c.SpareStatic = false;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        s_preparedShapes += c.SpareShapes.Count;
+    }
+
+    /// <summary>The rigid body a collider will move with once live: the nearest enabled one on it or above.</summary>
+    static Rigidbody? ParkedOwnerOf(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.Enabled && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Salvo.Engine.Tests.Physics;
+
+/// <summary>What waits out of the world after a load or a prewarm already has its body and shapes, and behaves as if built on launch.</summary>
+public sealed class ParkedBodyTests
+{
+    static GameObject Shot(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var tip = new GameObject(name + " tip");
+        tip.Transform.SetParent(go.Transform, false);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+        tip.AddComponent<SphereCollider>().Radius = 0.25f;
+        go.AddComponent<ContactLog>();
+        return go;
+    }
+
+    [Fact]
+    public void A_scene_load_gives_parked_bodies_their_body_and_shapes_and_launching_reuses_them()
+    {
+        SceneManager.Register("parked shots", static () =>
+        {
+            var wall = new GameObject("wall");
+            wall.Transform.Position = new Vector3(0f, 0f, 6f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+            Shot("shot", Vector3.Zero).SetActive(false);
+        });
+        using var t = new TestHost("parked shots");
+        t.Frames(1);
+        var shot = GameObject.Find("shot") ?? FindInactive("shot");
+        var rb = shot.GetComponent<Rigidbody>()!;
+        var tip = shot.GetComponentInChildren<SphereCollider>(includeInactive: true)!;
+        Assert.NotNull(rb.DormantBody);
+        Assert.Single(tip.SpareShapes);
+        var prepared = tip.SpareShapes[0];
+        var body = rb.DormantBody!.Body;
+
+        shot.SetActive(true);
+        rb.Velocity = new Vector3(0f, 0f, 20f);
+        t.Seconds(1f);
+        Assert.Same(body, rb.Body!.Body);
+        Assert.Same(prepared, Assert.Single(tip.Shapes));
+        // The tip is half a unit ahead of the body: it strikes the wall as a freshly built one would.
+        Assert.Contains("collision wall", shot.GetComponent<ContactLog>()!.Entries);
+        Assert.InRange(shot.Transform.Position.Z, 5f, 5.8f);
+    }
+
+    [Fact]
+    public void A_prewarmed_instance_has_its_body_ready_for_its_first_spawn()
+    {
+        using var t = new TestHost();
+        var prefab = new Prefab("pooled shot", static () => Shot("pooled shot", Vector3.Zero));
+        // As a scene build does it: the instances never wake before their first spawn.
+        using (Runtime.DeferActivation()) prefab.Prewarm(1);
+        t.Frames(1);
+        var parked = FindInactive("pooled shot");
+        var dormant = parked.GetComponent<Rigidbody>()!.DormantBody;
+        Assert.NotNull(dormant);
+        var tip = parked.GetComponentInChildren<SphereCollider>(includeInactive: true)!;
+        var prepared = Assert.Single(tip.SpareShapes);
+
+        var first = prefab.Spawn(new Vector3(1f, 2f, 3f), Quaternion.Identity);
+        Assert.Same(parked, first);
+        t.Frames(1);
+        Assert.Same(prepared, Assert.Single(tip.Shapes));
+        Assert.Same(dormant, first.GetComponent<Rigidbody>()!.Body);
+        Assert.True(Salvo.Engine.Physics.CheckSphere(new Vector3(1f, 2f, 3.5f), 0.1f));
+        Assert.False(Salvo.Engine.Physics.CheckSphere(new Vector3(1f, 2f, 2.5f), 0.1f));
+    }
+
+    static GameObject FindInactive(string name)
+    {
+        for (int i = 0; i < Runtime.ObjectCount; i++)
+        {
+            var go = Runtime.ObjectAt(i);
+            if (go != null && go.Name == name) return go;
+        }
+        throw new InvalidOperationException(name + " not found");
+    }
+}
