@@ -63,9 +63,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public bool IsDejaVu { get; }
 
     /// <summary>
-    /// Starts rasterising the faces on worker threads; none of that needs the window. <see cref="Upload"/>
-    /// gives the atlases to the GPU once the window is open; the open-window callback is for the case
-    /// where text must be measured with Raylib's own font before then (no DejaVu, or a face that failed).
+    /// Starts rasterising the faces on worker threads; none of that needs the window. The atlases go to
+    /// the GPU once the window is open (<see cref="WindowOpened"/>); the open-window callback is for the
+    /// case where text must be measured with Raylib's own font before then (no DejaVu, or a face that failed).
     /// </summary>
     public FontSet(Action openWindow)
     {
@@ -166,7 +166,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// atlas goes to the GPU when its face is first drawn, or in the frames after the first (see
     /// <see cref="UploadNext"/>), so the first frame waits only for the faces it shows.
     /// </summary>
-    public void Upload()
+    public void WindowOpened()
     {
         if (_uploaded) return;
         JoinRasterisers();

@@ -70,7 +70,7 @@ public sealed unsafe partial class RaylibPlatform
     {
         _ready = true;
         _glThread = Environment.CurrentManagedThreadId;
-        _fonts.Upload();
+        _fonts.WindowOpened();
     }
 
     /// <summary>Waits for the window and takes its context; throws when it could not open.</summary>

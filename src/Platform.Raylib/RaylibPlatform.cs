@@ -180,11 +180,21 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
     {
         _drawStart = Stopwatch.GetTimestamp();
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
-        Rl.ClearBackground(Conv.Color(list.ClearColor));
         var views = list.Views;
+        // Where the first view's sky and sea write every pixel, the colour clear would be overwritten.
+        if (views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h))
+        {
+            if (!GlDepth.Clear(false)) Rl.ClearBackground(Conv.Color(list.ClearColor));
+        }
+        else
+        {
+            var c = list.ClearColor;
+            Rlgl.ClearColor(Conv.B(c.R), Conv.B(c.G), Conv.B(c.B), Conv.B(c.A));
+            if (!GlDepth.Clear(true)) Rl.ClearBackground(Conv.Color(c));
+        }
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         long t3d = Stopwatch.GetTimestamp();
-        _r2d.Draw(list, w, h);
+        _r2d.Draw(list, w, h, _r3d.Shaders);
         _stats.AddSplit(t3d - _drawStart, Stopwatch.GetTimestamp() - t3d);
     }
 

@@ -99,41 +99,70 @@ internal sealed unsafe partial class Renderer3D
     }
 
     /// <summary>Half the sea grid's side, and its centre under the eye.</summary>
-    float SeaRadius(out float cx, out float cz)
+    float SeaRadius(out float cx, out float cz) => SeaRadius(_env, _view, out cx, out cz);
+
+    static float SeaRadius(in DrawEnvironment env, in DrawView view, out float cx, out float cz)
     {
         // Snap the centre so the grid does not swim as the camera moves.
         const float snap = 16f;
-        Vector3 eye = _view.Position;
+        Vector3 eye = view.Position;
         cx = MathF.Round(eye.X / snap) * snap;
         cz = MathF.Round(eye.Z / snap) * snap;
-        return MathF.Max(200f, MathF.Min(_view.Far, _env.Fog ? _env.FogEnd * 1.3f : _view.Far));
+        return MathF.Max(200f, MathF.Min(view.Far, env.Fog ? env.FogEnd * 1.3f : view.Far));
+    }
+
+    /// <summary>True when the sea fills the whole view (a map seen from above): a sky drawn first would only be covered.</summary>
+    bool SeaFillsView() => SeaCovers(_env, _view, _view.PixelRect, _view.PixelRect.Y);
+
+    /// <summary>
+    /// True when the sea covers the part of the view from a screen row down: the ray through each
+    /// corner of that part meets the troughs inside the grid and before the far plane. The screen
+    /// rectangle maps to a convex patch of the water and the grid is a square, so every ray between
+    /// the corners does too.
+    /// </summary>
+    static bool SeaCovers(in DrawEnvironment env, in DrawView view, Engine.Rect pr, float top)
+    {
+        if (!view.DrawWater || top >= pr.YMax) return top >= pr.YMax;
+        if (view.Position.Y <= env.WaterLevel + env.WaveHeight + 0.5f) return false;
+        if (!Matrix4x4.Invert(view.View * view.Projection, out var inv)) return false;
+        float radius = SeaRadius(env, view, out float cx, out float cz) * 0.97f;
+        float low = env.WaterLevel - env.WaveHeight;
+        for (int i = 0; i < 4; i++)
+        {
+            float nx = (i & 1) == 0 ? -1f : 1f;
+            float ny = (i & 2) == 0 ? -1f : 1f - (top - pr.Y) / pr.Height * 2f;
+            if (!Unproject(inv, nx, ny, -1f, out Vector3 near) || !Unproject(inv, nx, ny, 1f, out Vector3 far)) return false;
+            Vector3 d = far - near;
+            if (d.Y >= -1e-4f || near.Y <= low) return false;
+            // The part of the way from the near plane to the far one where the ray reaches the troughs.
+            float t = (low - near.Y) / d.Y;
+            if (t > 0.98f) return false;
+            if (MathF.Abs(near.X + d.X * t - cx) > radius || MathF.Abs(near.Z + d.Z * t - cz) > radius) return false;
+        }
+        return true;
+    }
+
+    static bool Unproject(in Matrix4x4 inv, float x, float y, float z, out Vector3 p)
+    {
+        var c = Vector4.Transform(new Vector4(x, y, z, 1f), inv);
+        p = c.W > 1e-9f ? new Vector3(c.X, c.Y, c.Z) / c.W : default;
+        return c.W > 1e-9f;
     }
 
     /// <summary>
-    /// True when the sea fills the whole view (a map seen from above): the ray through each corner
-    /// meets the troughs inside the grid and before the far plane, so every ray between them does too
-    /// and a sky drawn first would only be covered.
+    /// True when the first view's sky and sea write every pixel of the screen, so the frame needs no
+    /// colour clear: the sky is opaque and the sea covers what lies below the sky's last band.
     /// </summary>
-    bool SeaFillsView()
+    public bool CoversScreen(DrawList list, in DrawView view, int screenW, int screenH)
     {
-        if (!_view.DrawWater) return false;
-        float low = _env.WaterLevel - _env.WaveHeight;
-        Vector3 eye = _view.Position;
-        if (eye.Y <= _env.WaterLevel + _env.WaveHeight + 0.5f) return false;
-        if (!Matrix4x4.Invert(_view.View * _view.Projection, out var inv)) return false;
-        float radius = SeaRadius(out float cx, out float cz) * 0.97f;
-        for (int i = 0; i < 4; i++)
-        {
-            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, 1f, 1f), inv);
-            if (c.W <= 1e-6f) return false;
-            Vector3 d = new Vector3(c.X, c.Y, c.Z) / c.W - eye;
-            if (d.Y >= -1e-4f) return false;
-            // The part of the way to the far plane where the ray reaches the troughs.
-            float t = (low - eye.Y) / d.Y;
-            if (t > 0.98f) return false;
-            if (MathF.Abs(eye.X + d.X * t - cx) > radius || MathF.Abs(eye.Z + d.Z * t - cz) > radius) return false;
-        }
-        return true;
+        var env = list.Environment;
+        var pr = view.PixelRect;
+        if (pr.X > 0f || pr.Y > 0f || pr.Width < screenW || pr.Height < screenH) return false;
+        if (view.ClearFlags == CameraClearFlags.SolidColor) return view.Background.A >= 1f;
+        if (view.ClearFlags != CameraClearFlags.Skybox) return false;
+        if (SeaCovers(env, view, pr, pr.Y)) return true;
+        if (!(env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f && (env.Fog ? env.FogColor : env.SkyHorizon).A >= 1f)) return false;
+        return SeaCovers(env, view, pr, MathF.Max(pr.Y, SkyBottom(view, pr, HorizonY(view, pr))));
     }
 
     /// <summary>
@@ -236,27 +265,29 @@ internal sealed unsafe partial class Renderer3D
     {
         if (SeaFillsView()) return;
         var env = _env;
-        // Where the horizon (a far point straight ahead at eye height) lands on screen.
-        Vector3 flat = Vec3.Flat(_view.Forward);
-        float horizonY;
-        Matrix4x4 vp = _view.View * _view.Projection;
-        if (flat.LengthSquared() < 1e-6f) horizonY = _view.Forward.Y < 0f ? pr.Y - pr.Height * 4f : pr.YMax + pr.Height * 4f;
-        else
-        {
-            Vector3 far = _view.Position + Vector3.Normalize(flat) * 1e4f;
-            Vector4 clip = Vector4.Transform(new Vector4(far, 1f), vp);
-            float ndcY = clip.W > 1e-6f ? clip.Y / clip.W : 0f;
-            horizonY = pr.Y + (1f - ndcY) * 0.5f * pr.Height;
-        }
+        float horizonY = HorizonY(_view, pr);
         var below = env.Fog ? env.FogColor : env.SkyHorizon;
         float band = pr.Height * 0.08f, top = pr.Height * 0.7f;
         Band(pr, float.NegativeInfinity, horizonY - top, env.SkyTop, env.SkyTop);
         Band(pr, horizonY - top, horizonY - band, env.SkyTop, env.SkyHorizon);
         Band(pr, horizonY - band, horizonY, env.SkyHorizon, below);
-        // The sea covers what lies below the horizon but a thin strip beyond its far edge.
-        float bottom = _view.DrawWater && _view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
-        Band(pr, horizonY, bottom, below, below);
+        Band(pr, horizonY, SkyBottom(_view, pr, horizonY), below, below);
     }
+
+    /// <summary>Where the horizon (a far point straight ahead at eye height) lands on screen.</summary>
+    static float HorizonY(in DrawView view, Engine.Rect pr)
+    {
+        Vector3 flat = Vec3.Flat(view.Forward);
+        if (flat.LengthSquared() < 1e-6f) return view.Forward.Y < 0f ? pr.Y - pr.Height * 4f : pr.YMax + pr.Height * 4f;
+        Vector3 far = view.Position + Vector3.Normalize(flat) * 1e4f;
+        Vector4 clip = Vector4.Transform(new Vector4(far, 1f), view.View * view.Projection);
+        float ndcY = clip.W > 1e-6f ? clip.Y / clip.W : 0f;
+        return pr.Y + (1f - ndcY) * 0.5f * pr.Height;
+    }
+
+    /// <summary>The sea covers what lies below the horizon but a thin strip beyond its far edge.</summary>
+    static float SkyBottom(in DrawView view, Engine.Rect pr, float horizonY)
+        => view.DrawWater && view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
 
     static void Band(Engine.Rect pr, float y0, float y1, Engine.Color c0, Engine.Color c1)
     {

@@ -7,9 +7,9 @@ using Rl_Color = Raylib_cs.Color;
 namespace Salvo.Platform.Raylib;
 
 /// <summary>
-/// Draws each view's 3D items through Raylib's batched immediate mode: vertices are transformed,
-/// lit and fogged on the CPU, so the GPU (often software OpenGL) does the least per pixel and
-/// everything of one texture goes out in one draw call.
+/// Draws each view's 3D items: meshes and the sea from GPU buffers with their own shaders, particles,
+/// lines and decals through Raylib's batch. Software GL pays per pixel, so the sky, lines and the
+/// particles use shaders that skip the batch's texture, and opaque things draw with blending off.
 /// The projection is the engine's own left-handed one (+Z ahead), so nothing is mirrored; only the
 /// front face is the clockwise one.
 /// </summary>
@@ -20,7 +20,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     const int MaxBatchVertices = 4096;
 
     readonly TextureCache _textures;
-    readonly Texture2D _particleSprite;
+    readonly BatchShaders _shaders;
+
+    /// <summary>The batch's shaders, which the 2D items share.</summary>
+    public BatchShaders Shaders => _shaders;
     readonly Shader _cutout;
     readonly int _cutoffLoc;
 
@@ -33,7 +36,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     public Renderer3D(TextureCache textures)
     {
         _textures = textures;
-        _particleSprite = MakeSprite();
+        _shaders = new BatchShaders();
         _cutout = Rl.LoadShaderFromMemory(CutoutVs, CutoutFs);
         _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
         var white = new Vector4(1f, 1f, 1f, 1f);
@@ -63,6 +66,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 break;
             case CameraClearFlags.SolidColor:
                 SetOpaque(view.Background.A >= 1f);
+                SetBatchShader(BatchFlat);
                 Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background));
                 break;
         }
@@ -82,7 +86,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Flush();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < view.DecalCount; i++) DrawDecal(list.Items3D[view.DecalStart + i]);
+            for (int i = 0; i < view.DecalCount; i++)
+            {
+                var decal = list.Items3D[view.DecalStart + i];
+                SetBatchShader(decal.Material.MainTexture == null ? BatchFlat : BatchDefault);
+                DrawDecal(decal);
+            }
             Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableDepthTest();
@@ -90,7 +99,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         var items = list.Items3D;
         for (int i = 0; i < view.OpaqueCount; i++) DrawItem(list, items[view.OpaqueStart + i]);
-        EndCutout();
 
         if (view.TransparentCount > 0)
         {
@@ -125,6 +133,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     void End3D(bool full, int screenW, int screenH)
     {
         SetOpaque(false);
+        SetBatchShader(BatchDefault);
         Flush();
         Rlgl.SetTexture(0);
         _curMode = -1;
@@ -142,7 +151,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
     }
 
-    bool _cull = true, _cutoutOn, _additive;
+    bool _cull = true, _additive;
     int _curMode = -1;
     uint _curTex;
 
@@ -204,16 +213,23 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     }
 
     float _cutoff = -1f;
+    // Which shader Raylib's batch draws with: its own (textured), flat, the particle sprite or the cut-out.
+    const int BatchDefault = 0, BatchFlat = 1, BatchSprite = 2, BatchCutout = 3;
+    int _batch;
+
+    void SetBatchShader(int which)
+    {
+        if (_batch == which) return;
+        Flush();
+        if (which == BatchDefault) Rl.EndShaderMode();
+        else Rl.BeginShaderMode(which switch { BatchFlat => _shaders.Flat, BatchSprite => _shaders.Sprite, _ => _cutout });
+        _batch = which;
+        if (which == BatchCutout) _cutoff = -1f;
+    }
 
     void BeginCutout(float cutoff)
     {
-        if (!_cutoutOn)
-        {
-            Flush();
-            Rl.BeginShaderMode(_cutout);
-            _cutoutOn = true;
-            _cutoff = -1f;
-        }
+        SetBatchShader(BatchCutout);
         if (_cutoff != cutoff)
         {
             Flush();
@@ -223,20 +239,18 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
     }
 
-    void EndCutout()
-    {
-        if (!_cutoutOn) return;
-        Flush();
-        Rl.EndShaderMode();
-        _cutoutOn = false;
-    }
-
     void DrawItem(DrawList list, in Draw3D item)
     {
         var mat = item.Material;
         // Meshes cut out in their own shader; the batch's cut-out shader is for the rest.
         if (mat.Mode == RenderMode.Cutout && item.Kind != Draw3DKind.Mesh) BeginCutout(mat.Cutoff);
-        else EndCutout();
+        else SetBatchShader(item.Kind switch
+        {
+            Draw3DKind.Particles => mat.MainTexture == null ? BatchSprite : BatchDefault,
+            Draw3DKind.Decal => mat.MainTexture == null ? BatchFlat : BatchDefault,
+            Draw3DKind.Lines => BatchFlat,
+            _ => BatchDefault,
+        });
         if (item.Kind != Draw3DKind.Mesh) SetOpaque(false);
         SetBlend(mat.Mode == RenderMode.Additive);
         switch (item.Kind)
@@ -277,13 +291,14 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var quads = list.ParticleQuads;
         var mat = item.Material;
         SetCull(false);
-        var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _particleSprite;
+        // Without a texture the sprite shader draws the soft disc itself.
+        uint tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture).Id : 0u;
         Vector3 right = _view.Right * 0.5f, up = _view.Up * 0.5f;
         bool additive = mat.Mode == RenderMode.Additive;
         for (int start = item.Start; start < item.Start + item.Count; start += MaxBatchVertices / 4)
         {
             int end = Math.Min(item.Start + item.Count, start + MaxBatchVertices / 4);
-            BeginPrim(RlQuads, tex.Id, (end - start) * 4);
+            BeginPrim(RlQuads, tex, (end - start) * 4);
             for (int i = start; i < end; i++)
             {
                 var q = quads[i];
@@ -333,30 +348,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y + lift, p.Z);
     }
 
-    static Texture2D MakeSprite()
-    {
-        const int n = 32;
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                int i = (y * n + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = Conv.B(a);
-            }
-        fixed (byte* p = px)
-        {
-            var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var t = Rl.LoadTextureFromImage(img);
-            Rl.SetTextureFilter(t, Raylib_cs.TextureFilter.Bilinear);
-            return t;
-        }
-    }
-
     /// <summary>Once a frame: frees GPU copies of meshes no longer drawn.</summary>
     public void EndFrame() => _meshes.Sweep();
 
@@ -366,8 +357,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rl.UnloadShader(_meshShader);
         Rl.UnloadShader(_seaShader);
         UnloadSea();
-        Rl.UnloadTexture(_particleSprite);
         Rl.UnloadShader(_cutout);
+        _shaders.Dispose();
     }
 
     const string CutoutVs = """

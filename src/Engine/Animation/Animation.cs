@@ -142,6 +142,9 @@ public sealed class Animation : Behaviour
 
     internal static void ResetAll() => s_live.Clear();
 
+    /// <summary>Room for this many animations playing at once.</summary>
+    internal static void Reserve(int count) => s_live.EnsureCapacity(count);
+
     /// <summary>Advances every live animation; the host calls it after Update.</summary>
     internal static void TickAll(float dt)
     {

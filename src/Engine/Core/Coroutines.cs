@@ -5,7 +5,7 @@ namespace Salvo.Engine;
 /// <summary>The routine scheduler: routines resume after Update, on scaled time.</summary>
 internal static class Coroutines
 {
-    static readonly List<Coroutine?> s_running = new();
+    static readonly List<Coroutine?> s_running = new(128);
     // Finished pooled routines wait here until the tick that saw them end is over, then are reused.
     static readonly List<Coroutine> s_ended = new();
     static readonly Stack<Coroutine> s_free = new();

@@ -15,7 +15,7 @@ internal static class Invoker
         public bool Cancelled;
     }
 
-    static readonly List<Entry> s_entries = new();
+    static readonly List<Entry> s_entries = new(128);
     static readonly Stack<Entry> s_pool = new();
     static bool s_dirty;
 

@@ -8,7 +8,7 @@ internal static partial class Runtime
     // What a flush is working through while its callbacks queue more into the lists above.
     static List<GameObject> s_destroyingNow = new();
     static List<Component> s_destroyingComponents = new();
-    static readonly List<(object Target, float Due)> s_timedDestroys = new();
+    static readonly List<(object Target, float Due)> s_timedDestroys = new(64);
 
     public static void QueueDestroy(object target, float delay)
     {

@@ -239,6 +239,42 @@ internal static partial class Runtime
         }
     }
 
+    /// <summary>
+    /// After a scene build: the frame's lists get room for every behaviour of the scene live at once
+    /// (twice, for the slots a frame's comings and goings leave until compaction), so launching what
+    /// waits parked never grows them mid-play.
+    /// </summary>
+    public static void ReserveForScene()
+    {
+        Span<int> lists = stackalloc int[4];
+        int behaviours = 0, particles = 0, animations = 0, renderers = 0;
+        for (int i = 0; i < s_objects.Count; i++)
+        {
+            var go = s_objects[i];
+            if (go == null) continue;
+            var comps = go.ComponentList;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Behaviour b) continue;
+                behaviours++;
+                var tr = b.Traits;
+                if (tr.Update) lists[UpdateList]++;
+                if (tr.FixedUpdate) lists[FixedList]++;
+                if (tr.LateUpdate) lists[LateList]++;
+                if (tr.OnGUI) lists[GuiList]++;
+                if (b is ParticleSystem) particles++;
+                else if (b is Animation) animations++;
+                else if (b is MeshRenderer) renderers++;
+            }
+        }
+        for (int w = 0; w < 4; w++) s_lists[w].EnsureCapacity(2 * lists[w]);
+        s_startQueue.EnsureCapacity(behaviours);
+        s_startRunning.EnsureCapacity(behaviours);
+        ParticleSystem.Reserve(particles);
+        Animation.Reserve(animations);
+        MeshRenderer.Reserve(renderers);
+    }
+
     static void AddTo(int list, Behaviour b)
     {
         b.ListIndex[list] = s_lists[list].Count;

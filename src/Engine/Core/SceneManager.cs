@@ -85,6 +85,7 @@ public static class SceneManager
         }
         PhysicsSystem.PrepareParkedBodies();
         Messages.PrepareScene();
+        Runtime.ReserveForScene();
         LoadCount++;
         Log.Info($"scene '{name}' loaded");
         SceneLoaded?.Invoke(name);

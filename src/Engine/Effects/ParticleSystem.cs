@@ -86,6 +86,9 @@ public sealed partial class ParticleSystem : Behaviour
 
     internal static void ResetAll() => s_live.Clear();
 
+    /// <summary>Room for this many systems playing at once.</summary>
+    internal static void Reserve(int count) => s_live.EnsureCapacity(count);
+
     internal override void EngineActivated()
     {
         if (!s_live.Contains(this)) s_live.Add(this);

@@ -35,7 +35,7 @@ internal static partial class PhysicsSystem
     static Dictionary<long, Pair> s_touchingNext = new(512);
     static readonly List<Candidate> s_candidates = new(512);
     static readonly List<ContactEvent> s_events = new(128);
-    static readonly HashSet<long> s_ignoredPairs = new();
+    static readonly HashSet<long> s_ignoredPairs = new(256);
     static readonly int[] s_layerCollides = new int[32];
     static readonly List<(ulong, ulong)> s_arbiterScratch = new();
     static readonly Collision s_collision = new();

@@ -7,7 +7,6 @@ namespace Salvo.Engine;
 // launch in the middle of play then reuses them, as every later one does, instead of allocating.
 internal static partial class PhysicsSystem
 {
-    static readonly List<Rigidbody> s_rigidbodyScratch = new();
     static readonly List<Collider> s_parkedColliderScratch = new();
     static int s_preparedBodies, s_preparedShapes;
 

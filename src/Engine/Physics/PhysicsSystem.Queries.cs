@@ -15,8 +15,9 @@ internal static partial class PhysicsSystem
     static readonly DynamicTree.RayCastFilterPost s_rayPost = RayPost;
     static readonly DynamicTree.SweepCastFilterPre s_sweepPre = SweepPre;
     static readonly DynamicTree.SweepCastFilterPost s_sweepPost = SweepPost;
-    static readonly List<IDynamicTreeProxy> s_proxyScratch = new();
-    static readonly HashSet<int> s_seenColliders = new();
+    // Sized for a busy scene up front, so queries do not grow them mid-play.
+    static readonly List<IDynamicTreeProxy> s_proxyScratch = new(256);
+    static readonly HashSet<int> s_seenColliders = new(64);
 
     static void BeginQuery(int layerMask, QueryTriggerInteraction triggers)
     {

@@ -51,6 +51,9 @@ public sealed class MeshRenderer : Behaviour
 
     internal static void ResetAll() => s_live.Clear();
 
+    /// <summary>Room for this many renderers shown at once.</summary>
+    internal static void Reserve(int count) => s_live.EnsureCapacity(count);
+
     internal override void EngineActivated()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
