@@ -23,7 +23,8 @@ public static class FrameBench
             host.Step();
         }
 
-        using var ticks = new AllocTicks();
+        // The allocation sampler only when asked for: listening to the runtime costs allocations of its own.
+        using var ticks = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
         AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
         var times = new double[frames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -39,7 +40,7 @@ public static class FrameBench
         {
             AllocTicks.On = false;
             Thread.Sleep(300);
-            lock (ticks.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
+            lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         int gen0 = GC.CollectionCount(0) - gen0Before;
         Array.Sort(times);

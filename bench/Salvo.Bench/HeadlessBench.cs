@@ -25,7 +25,8 @@ public static class HeadlessBench
         LaunchSettings.Mission = mission;
         LaunchSettings.Autoplay = true;
         LaunchSettings.Mute = true;
-        using var ticks = new AllocTicks();
+        // The allocation sampler only when asked for: listening to the runtime costs allocations of its own.
+        using var ticks = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
         using var host = new GameHost(new HeadlessPlatform(), HostFor(scene));
         Log.ConsoleLevel = LogLevel.Warning;
         host.Step(); // the load
@@ -85,7 +86,7 @@ public static class HeadlessBench
         {
             AllocTicks.On = false;
             Thread.Sleep(300);
-            lock (ticks.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
+            lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         double seconds = (Stopwatch.GetTimestamp() - t0 - waited) / (double)Stopwatch.Frequency;
         string name = mission > 0 ? $"{scene} {mission}" : scene;

@@ -15,7 +15,25 @@ public sealed class SplineV : SplineCurve<SplineV.CtrlPoint, Vector3>
 
     private protected override Vector3 Empty => Vector3.Zero;
 
-    private protected override CtrlPoint NewKey(int index, float time, Vector3 value) => new() { mTime = time, mVal = value };
+    private protected override CtrlPoint NewKey(int index, float time, Vector3 value)
+    {
+        if (mSpare.Count == 0) return new CtrlPoint { mTime = time, mVal = value };
+        var k = mSpare[^1];
+        mSpare.RemoveAt(mSpare.Count - 1);
+        k.mTime = time;
+        k.mVal = value;
+        return k;
+    }
+
+    // Keys of an earlier filling, for a curve refilled again and again (a route's path after each edit).
+    readonly List<CtrlPoint> mSpare = new();
+
+    /// <summary>Empties the curve and keeps its keys for the next ones added: only for a curve whose keys nobody holds on to.</summary>
+    void Recycle()
+    {
+        mSpare.AddRange(mCp);
+        Clear();
+    }
 
     private protected override Vector3 Linear(CtrlPoint a, CtrlPoint b, float t) => a.mVal * (1f - t) + b.mVal * t;
 
@@ -40,10 +58,15 @@ public sealed class SplineV : SplineCurve<SplineV.CtrlPoint, Vector3>
     /// smooth curve. It holds <paramref name="subdivisions"/> keys and so stops one subdivision
     /// short of the input's end.
     /// </summary>
-    public static SplineV Normalize(SplineV initial, int subdivisions)
+    public static SplineV Normalize(SplineV initial, int subdivisions) => Normalize(initial, subdivisions, new SplineV());
+
+    /// <summary>The same, written into a curve of the caller's (its keys reused), which it returns.</summary>
+    public static SplineV Normalize(SplineV initial, int subdivisions, SplineV into)
     {
+        if (ReferenceEquals(initial, into)) throw new ArgumentException("a path cannot be normalized into itself", nameof(into));
         float s = initial.startTime, e = initial.endTime;
-        var result = new SplineV();
+        var result = into;
+        result.Recycle();
         result.AddKey(0f, initial.start);
         float distance = 0f;
         for (int k = 1; k < subdivisions; k++)

@@ -22,9 +22,17 @@ public class ScrollingCombatText : Behaviour
 
     internal readonly List<Entry> mUsed = new();
     internal readonly List<Entry> mUnused = new();
-    internal readonly SplineF mScale = new();
-    internal readonly SplineF mOffset = new();
-    internal readonly SplineF mAlpha = new();
+    // The same rise, pop and fade for every message of every object: built once.
+    internal static readonly SplineF mScale = Curve(0f, 0.5f, 0.2f, 1.25f, 0.3f, 1f);
+    internal static readonly SplineF mOffset = Curve(0f, 0f, 0.2f, 0f, 2.8f, 90f);
+    internal static readonly SplineF mAlpha = Curve(0f, 0.1f, 0.15f, 1f, 1.8f, 1f, 2.8f, 0f);
+
+    static SplineF Curve(params float[] timesAndValues)
+    {
+        var c = new SplineF();
+        for (int i = 0; i + 1 < timesAndValues.Length; i += 2) c.AddKey(timesAndValues[i], timesAndValues[i + 1]);
+        return c;
+    }
     internal GuiContent? mContent;
 
     /// <summary>The style of the messages; the shared info style when none is given.</summary>
@@ -63,20 +71,6 @@ public class ScrollingCombatText : Behaviour
         e.mCurrentOffset = 0f;
         e.mColor = color;
         mUsed.Add(e);
-    }
-
-    protected override void Start()
-    {
-        mAlpha.AddKey(0f, 0.1f);
-        mAlpha.AddKey(0.15f, 1f);
-        mAlpha.AddKey(1.8f, 1f);
-        mAlpha.AddKey(2.8f, 0f);
-        mScale.AddKey(0f, 0.5f);
-        mScale.AddKey(0.2f, 1.25f);
-        mScale.AddKey(0.3f, 1f);
-        mOffset.AddKey(0f, 0f);
-        mOffset.AddKey(0.2f, 0f);
-        mOffset.AddKey(2.8f, 90f);
     }
 
     protected override void OnGUI()

@@ -68,7 +68,7 @@ public sealed partial class TradeRoute
         mLength = mOriginal.GetMagnitude();
         int subdivisions = Mathf.RoundToInt(mLength);
         CreateMesh(mOriginal, new Vector3(0f, ribbonLift, 0f) - centroid, ribbonHalfWidth, subdivisions);
-        mNormalized = SplineV.Normalize(mOriginal, subdivisions);
+        mNormalized = SplineV.Normalize(mOriginal, subdivisions, mNormalized);
         mLength = mNormalized.GetMagnitude();
     }
 
@@ -79,6 +79,9 @@ public sealed partial class TradeRoute
         mMesh = null;
     }
 
+    // The finely sampled path a ribbon is cut from: one for every route, refilled at each rebuild.
+    static readonly SplineV s_meshPath = new();
+
     /// <summary>The ribbon: one quad per subdivision and one more, flat on the water, its texture running along the path.</summary>
     public void CreateMesh(SplineV initial, Vector3 offset, float width, int subdivisions)
     {
@@ -87,7 +90,7 @@ public sealed partial class TradeRoute
         mesh.Clear();
         if (initial.list.Count < 2) return;
 
-        var sp = SplineV.Normalize(initial, 4 * subdivisions);
+        var sp = SplineV.Normalize(initial, 4 * subdivisions, s_meshPath);
         float start = sp.startTime, end = sp.endTime, span = end - start;
         mTooltipPos = sp.Sample(start + span * 0.5f, true);
 

@@ -321,4 +321,31 @@ public sealed class SplineTests
         Vector3 a = n.Sample(4f, true), b = n.Sample(9f, true);
         Assert.InRange(Vector3.Distance(a, b), 4.9f, 5.01f);
     }
+
+    [Fact]
+    public void Normalizing_into_a_curve_again_and_again_gives_what_a_fresh_one_would()
+    {
+        var bent = new SplineV();
+        bent.AddKey(0f, new Vector3(0, 0, 0));
+        bent.AddKey(1f, new Vector3(10, 0, 0));
+        bent.AddKey(3f, new Vector3(10, 0, 20));
+        var straight = new SplineV();
+        straight.AddKey(0f, Vector3.Zero);
+        straight.AddKey(1f, new Vector3(10, 0, 0));
+        var into = new SplineV();
+        // Longer, shorter, longer again: the curve's own keys are reused, and it must match each time.
+        foreach (var (path, n) in new[] { (bent, 200), (straight, 10), (bent, 50), (straight, 300) })
+        {
+            var fresh = SplineV.Normalize(path, n);
+            Assert.Same(into, SplineV.Normalize(path, n, into));
+            Assert.Equal(fresh.list.Count, into.list.Count);
+            for (int i = 0; i < fresh.list.Count; i++)
+            {
+                Assert.Equal(fresh.list[i].mTime, into.list[i].mTime);
+                Assert.Equal(fresh.list[i].mVal, into.list[i].mVal);
+            }
+            Assert.Equal(fresh.Sample(7.3f, true), into.Sample(7.3f, true));
+        }
+        Assert.Throws<ArgumentException>(() => SplineV.Normalize(into, 5, into));
+    }
 }
