@@ -5,8 +5,9 @@ namespace Salvo.Platform.Raylib;
 
 /// <summary>
 /// Shaders for Raylib's batch that skip its texture fetch where there is nothing to fetch. Software GL
-/// spends more on a textured, filtered sample than on the rest of a pixel, and the sky, the 2D shapes
-/// and the particles fill much of the screen.
+/// spends more on a texture sample than on the rest of a pixel, and the sky and the particles fill
+/// much of the screen. (2D shapes keep Raylib's shader: they sit between texts, and each change of
+/// shader costs a draw call that outweighs what a panel's pixels save.)
 /// </summary>
 internal sealed class BatchShaders : IDisposable
 {

@@ -181,20 +181,14 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
         _drawStart = Stopwatch.GetTimestamp();
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         var views = list.Views;
-        // Where the first view's sky and sea write every pixel, the colour clear would be overwritten.
-        if (views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h))
-        {
-            if (!GlDepth.Clear(false)) Rl.ClearBackground(Conv.Color(list.ClearColor));
-        }
-        else
-        {
-            var c = list.ClearColor;
-            Rlgl.ClearColor(Conv.B(c.R), Conv.B(c.G), Conv.B(c.B), Conv.B(c.A));
-            if (!GlDepth.Clear(true)) Rl.ClearBackground(Conv.Color(c));
-        }
+        // Where the first view's sky and sea write every pixel, a colour clear would be overwritten,
+        // and with that view alone their depth is written everywhere too.
+        bool covered = views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h);
+        if (!covered) Rlgl.ClearColor(Conv.B(list.ClearColor.R), Conv.B(list.ClearColor.G), Conv.B(list.ClearColor.B), Conv.B(list.ClearColor.A));
+        if (!GlDepth.BeginFrame(covered && views.Count == 1, !covered)) Rl.ClearBackground(Conv.Color(list.ClearColor));
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         long t3d = Stopwatch.GetTimestamp();
-        _r2d.Draw(list, w, h, _r3d.Shaders);
+        _r2d.Draw(list, w, h);
         _stats.AddSplit(t3d - _drawStart, Stopwatch.GetTimestamp() - t3d);
     }
 

@@ -11,8 +11,6 @@ internal sealed class Renderer2D
     readonly FontSet _fonts;
     readonly TextureCache _textures;
     readonly List<Engine.Rect> _clips = new(8);
-    BatchShaders? _shaders;
-    bool _flat;
 
     public Renderer2D(FontSet fonts, TextureCache textures)
     {
@@ -20,29 +18,13 @@ internal sealed class Renderer2D
         _textures = textures;
     }
 
-    public void Draw(DrawList list, int screenW, int screenH, BatchShaders shaders)
+    public void Draw(DrawList list, int screenW, int screenH)
     {
-        _shaders = shaders;
         _clips.Clear();
         var items = list.Items2DMutable;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var kind = items[i].Kind;
-            // Shapes use the batch's white texture: the flat shader draws them the same without sampling it.
-            if (kind is Draw2DKind.Rect or Draw2DKind.RectOutline or Draw2DKind.Line or Draw2DKind.Triangle or Draw2DKind.Ring or Draw2DKind.Circle) Flat(true);
-            else if (kind is Draw2DKind.Texture or Draw2DKind.Text) Flat(false);
-            DrawItem(items[i], screenW, screenH);
-        }
-        Flat(false);
+        for (int i = 0; i < items.Count; i++) DrawItem(items[i], screenW, screenH);
         if (_clips.Count > 0) Rl.EndScissorMode();
         _clips.Clear();
-    }
-
-    void Flat(bool on)
-    {
-        if (_flat == on) return;
-        if (on) Rl.BeginShaderMode(_shaders!.Flat); else Rl.EndShaderMode();
-        _flat = on;
     }
 
     void DrawItem(in Draw2D d, int screenW, int screenH)

@@ -21,9 +21,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     readonly TextureCache _textures;
     readonly BatchShaders _shaders;
-
-    /// <summary>The batch's shaders, which the 2D items share.</summary>
-    public BatchShaders Shaders => _shaders;
     readonly Shader _cutout;
     readonly int _cutoffLoc;
 
@@ -58,10 +55,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         bool full = pr.X <= 0f && pr.Y <= 0f && pr.Width >= screenW && pr.Height >= screenH;
         if (!full) Rl.BeginScissorMode((int)pr.X, (int)pr.Y, (int)pr.Width, (int)pr.Height);
 
+        // Frames that do not clear depth take it from the sky: the far depth wherever it is drawn.
+        bool skyDepth = firstView && GlDepth.Alternating;
+        if (skyDepth)
+        {
+            Flush();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            GlDepth.WriteAlways(true);
+        }
         switch (view.ClearFlags)
         {
             case CameraClearFlags.Skybox:
                 SetOpaque(_env.SkyTop.A >= 1f && _env.SkyHorizon.A >= 1f && (_env.Fog ? _env.FogColor : _env.SkyHorizon).A >= 1f);
+                SetBatchShader(BatchFlat);
                 DrawSky(pr);
                 break;
             case CameraClearFlags.SolidColor:
@@ -69,6 +76,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 SetBatchShader(BatchFlat);
                 Rl.DrawRectangleRec(Conv.Rect(pr), Conv.Color(view.Background));
                 break;
+        }
+        if (skyDepth)
+        {
+            Flush();
+            GlDepth.WriteAlways(false);
+            Rlgl.DisableDepthTest();
         }
         if (view.ClearFlags != CameraClearFlags.Nothing && !firstView)
         {

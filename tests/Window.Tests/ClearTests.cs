@@ -67,4 +67,38 @@ public sealed class ClearTests
         var red = s.Capture().Centroid(Frame.Red);
         Assert.Equal(0, red.Count);
     }
+
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_near_thing_gone_from_one_frame_to_the_next_leaves_no_depth_behind(int framesBetween)
+    {
+        using var s = new WindowSession(_window);
+        RenderSettings.Fog = false;
+        new GameObject("sea").AddComponent<WaterSurface>();
+        // Looking down at the sea, so the middle of the screen is water, whose depth no sky resets.
+        var cam = HighCamera(12f);
+        cam.Transform.Rotation = Rotation.Euler(15f, 0f, 0f);
+        Vector3 ahead = cam.Transform.Forward;
+        var far = new GameObject("far blue");
+        far.Transform.Position = cam.Transform.Position + ahead * 30f;
+        far.Transform.Rotation = cam.Transform.Rotation;
+        MeshRenderer.Add(far, Mesh.Box(new Vector3(30f, 30f, 1f)), new Material(Color.Blue) { Lit = false });
+        var near = new GameObject("near red");
+        near.Transform.Position = cam.Transform.Position + ahead * 8f;
+        near.Transform.Rotation = cam.Transform.Rotation;
+        MeshRenderer.Add(near, Mesh.Box(new Vector3(2f, 2f, 1f)), new Material(Color.Red) { Lit = false });
+        s.Frames(3);
+        var both = s.Capture();
+        var c = both.At(640, 360);
+        Assert.True(Frame.Red(c.R, c.G, c.B), $"the near red box should hide the far blue one, not {c}");
+        var side = both.At(640 + 100, 360);
+        Assert.True(Frame.Blue(side.R, side.G, side.B), $"the far blue box should show beside the red one, not {side}");
+
+        // Frames clear no depth here: what the red box wrote must not hide the blue one later.
+        near.SetActive(false);
+        s.Frames(framesBetween);
+        c = s.Capture().At(640, 360);
+        Assert.True(Frame.Blue(c.R, c.G, c.B), $"the far blue box should show where the red one was, not {c}");
+    }
 }
