@@ -148,6 +148,10 @@ public static partial class GoalsBench
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (window) psi.Environment["LP_NUM_THREADS"] = "8";
+        // The runtime's background compiler ends its thread after 4 s without work and makes a new one
+        // (about 24 KB, on whichever thread asks) when work comes again: keep it, so a quiet spell in a
+        // run does not show up as the game allocating. (The value is read as hexadecimal.)
+        psi.Environment["DOTNET_TC_BackgroundWorkerTimeoutMs"] = "7FFFFFFF";
         using var p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd();
         string err = p.StandardError.ReadToEnd();

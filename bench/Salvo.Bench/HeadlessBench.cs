@@ -14,6 +14,8 @@ public static class HeadlessBench
     public static bool NoWarmUp;
     /// <summary>Prints every frame over 3 ms.</summary>
     public static bool Trace;
+    /// <summary>SALVO_BENCH_FRAMES=1: every steady frame that allocates, with its bytes.</summary>
+    static readonly bool s_frameAllocs = Environment.GetEnvironmentVariable("SALVO_BENCH_FRAMES") == "1";
 
     public static int Run(string scene, int mission, int frames, int steadyFrom)
     {
@@ -52,6 +54,7 @@ public static class HeadlessBench
             {
                 AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
                 counting = true;
+                if (s_frameAllocs) Salvo.Engine.AllocProbe.Bytes = new Dictionary<string, long>();
                 alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 gen0 = GC.CollectionCount(0);
             }
@@ -69,6 +72,8 @@ public static class HeadlessBench
                 Console.WriteLine(FormattableString.Invariant(
                     $"  frame {i} [{s0 * 1e9 / Stopwatch.Frequency:0} ns]: {ms:0.00}ms t={Time.GameTime:0.0}s compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0.0}ms"));
             if (!counting) continue;
+            if (s_frameAllocs && GC.GetAllocatedBytesForCurrentThread() - before > 0)
+                Console.WriteLine($"  frame {i} t={Time.GameTime:0.00}s: {GC.GetAllocatedBytesForCurrentThread() - before} B");
             if (loaded || SceneManager.HasPendingLoad)
             {
                 // The mission ended and the next one loads: the steady state ends with the frame before.
@@ -82,6 +87,9 @@ public static class HeadlessBench
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             gen0End = GC.CollectionCount(0);
         }
+        var probe = Salvo.Engine.AllocProbe.Bytes;
+        Salvo.Engine.AllocProbe.Bytes = null;
+        if (probe != null) foreach (var kv in probe) Console.WriteLine($"  {kv.Value} B in {kv.Key}");
         if (Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1")
         {
             AllocTicks.On = false;

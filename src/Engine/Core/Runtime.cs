@@ -304,6 +304,7 @@ internal static partial class Runtime
             if (b.IsDestroyed || b.Started || !b.Live) continue;
             b.Started = true;
             if (b.Traits.Start) b.Start();
+            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType().Name + ".Start");
         }
         // Behaviours that were dormant when their turn came are queued again by their next GoLive.
         s_startRunning.Clear();
@@ -324,6 +325,7 @@ internal static partial class Runtime
                 case LateList: b.LateUpdate(); break;
                 case GuiList: b.OnGUI(); break;
             }
+            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType().Name);
         }
     }
 

@@ -111,6 +111,7 @@ public sealed class GameHost : IDisposable
 
         // 1. Scene load.
         SceneManager.ApplyPendingLoad();
+        if (AllocProbe.Bytes != null) AllocProbe.Start();
 
         // 2. Input and time.
         Time.BeginFrame(realDelta);
@@ -120,13 +121,16 @@ public sealed class GameHost : IDisposable
         _input.NextFrame();
         Platform.ReadInput(_input);
         InputFeed?.Invoke(_input);
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(input feed)");
         // A full-screen ad takes the input before anything else sees it.
         Advertising.Pump(_input);
         Input.UpdateAxes(Time.UnscaledDeltaTime);
         UiSystem.ProcessInput();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(input)");
 
         // 3. Start.
         Runtime.RunStarts();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(starts)");
 
         // 4. Fixed steps on scaled time.
         _fixedAccumulator += Time.FrameDeltaTime;
@@ -145,8 +149,11 @@ public sealed class GameHost : IDisposable
                 {
                     Runtime.RunList(Runtime.FixedList);
                     PhysicsSystem.Step(Time.FixedDeltaTime);
+                    if (AllocProbe.Bytes != null) AllocProbe.Mark("(physics step)");
                     PhysicsSystem.DispatchContacts();
+                    if (AllocProbe.Bytes != null) AllocProbe.Mark("(contacts)");
                     Coroutines.Tick(afterFixed: true);
+                    if (AllocProbe.Bytes != null) AllocProbe.Mark("(fixed routines)");
                 }
                 finally { Time.InFixedStep = false; }
             }
@@ -156,27 +163,34 @@ public sealed class GameHost : IDisposable
 
         // 5. Update, invocations, routines.
         Runtime.RunList(Runtime.UpdateList);
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(update)");
         Invoker.Tick();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(invocations)");
         Coroutines.Tick();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(routines)");
         Animation.TickAll(Time.FrameDeltaTime);
         ParticleSystem.TickAll(Time.FrameDeltaTime);
         AudioListener.Device.Update();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(animation, particles, audio)");
 
         // 6. LateUpdate.
         Runtime.RunList(Runtime.LateList);
 
         // 7. Pointer over colliders.
         PhysicsSystem.UpdatePointerHover();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(late, pointer)");
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 8. Draw.
         _drawList.Clear();
         if (Options.RecordScene) RenderSystem.Record(_drawList);
         UiSystem.Record(_drawList);
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(record)");
         GuiSystem.Run(_drawList);
         Advertising.Draw(_drawList);
         SaveNotice.Draw(_drawList, Prefs.Store);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(gui)");
         Platform.Present(_drawList);
 
         // 9. Deferred destroys, then save what changed.
@@ -184,6 +198,7 @@ public sealed class GameHost : IDisposable
         Runtime.Compact();
         if (Prefs.Store.IsDirty) Prefs.Store.Flush();
         Log.Tick();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(present, destroys, save)");
 
         LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastRecordMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

@@ -45,6 +45,7 @@ internal static partial class PhysicsSystem
             }
             s_pendingColliders.Clear();
         }
+        ReserveTreeIfDue();
     }
 
     /// <summary>The nearest live rigid body on the collider's object or above it.</summary>

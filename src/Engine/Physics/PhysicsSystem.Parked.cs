@@ -41,7 +41,52 @@ internal static partial class PhysicsSystem
     {
         if (s_bodies.Capacity < s_bodies.Count + s_preparedBodies) s_bodies.Capacity = s_bodies.Count + s_preparedBodies;
         s_shapeOwner.EnsureCapacity(s_shapeOwner.Count + s_preparedShapes);
+        // Counted once what the scene placed so far is in (after the next flush).
+        s_treeReservePending += s_preparedShapes;
         s_preparedBodies = s_preparedShapes = 0;
+    }
+
+    static readonly List<TreePlaceholder> s_placeholders = new();
+    internal static int TreeReserved { get; private set; }
+
+    /// <summary>
+    /// Jitter's tree grows its node array, free list and proxy set as shapes are added. Adding as many
+    /// placeholders as the scene can have shapes at once and taking them out again leaves all of it
+    /// at that size, so a launch in the middle of play grows none of it.
+    /// </summary>
+    static int s_treeReservePending;
+
+    static void ReserveTreeIfDue()
+    {
+        if (s_treeReservePending == 0) return;
+        ReserveTree(s_world.DynamicTree.Proxies.Count + s_treeReservePending);
+        s_treeReservePending = 0;
+    }
+
+    static void ReserveTree(int shapes)
+    {
+        if (shapes <= TreeReserved) return;
+        var tree = s_world.DynamicTree;
+        int n = shapes - tree.Proxies.Count;
+        while (s_placeholders.Count < n) s_placeholders.Add(new TreePlaceholder(s_placeholders.Count));
+        for (int i = 0; i < n; i++) tree.AddProxy(s_placeholders[i], false);
+        for (int i = 0; i < n; i++) tree.RemoveProxy(s_placeholders[i]);
+        TreeReserved = shapes;
+    }
+
+    /// <summary>A box far below the sea and apart from every other, so it pairs with nothing while it is in.</summary>
+    sealed class TreePlaceholder : Jitter2.Collision.IDynamicTreeProxy, Jitter2.DataStructures.IPartitionedSetIndex
+    {
+        public TreePlaceholder(int i)
+        {
+            var min = new Jitter2.LinearMath.JVector(-1e5f + i % 1000 * 4f, -1e5f, -1e5f + i / 1000 * 4f);
+            WorldBoundingBox = new Jitter2.LinearMath.JBoundingBox(min, min + new Jitter2.LinearMath.JVector(1f, 1f, 1f));
+        }
+
+        public int NodePtr { get; set; }
+        public Jitter2.LinearMath.JVector Velocity => Jitter2.LinearMath.JVector.Zero;
+        public Jitter2.LinearMath.JBoundingBox WorldBoundingBox { get; }
+        int Jitter2.DataStructures.IPartitionedSetIndex.SetIndex { get; set; } = -1;
     }
 
     static void PrepareObject(GameObject go)

@@ -16,6 +16,7 @@ internal static partial class PhysicsSystem
     public static void UpdatePointerHover()
     {
         LateSync();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(late sync)");
         Collider? over = null;
         var cam = Camera.Main;
         if (cam != null && Input.State.HasPointer)
@@ -24,6 +25,7 @@ internal static partial class PhysicsSystem
             if (Raycast(ray.Origin, ray.Direction, float.PositiveInfinity, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, out var hit))
                 over = hit.Collider;
         }
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(pointer ray)");
         if (over != s_hovered)
         {
             var old = s_hovered;

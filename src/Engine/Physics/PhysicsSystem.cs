@@ -71,6 +71,8 @@ internal static partial class PhysicsSystem
         s_lastDt = 0.02f;
         s_thinnestFixedSolid = float.PositiveInfinity;
         s_thinnestTrigger = float.PositiveInfinity;
+        TreeReserved = 0;
+        s_treeReservePending = 0;
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
@@ -82,10 +84,13 @@ internal static partial class PhysicsSystem
         if (!(dt > 0f)) return;
         PhysicsWarmUp.PrimeThisThread();
         s_lastDt = dt;
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(before physics)");
         Flush();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(physics flush)");
         SyncBodies(dt, forStep: true);
         if (s_pairsStale) RebuildPairs();
         BeginContactStep();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(physics sync)");
         if (MeasureJitterAllocations)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +98,7 @@ internal static partial class PhysicsSystem
             JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         else s_world.Step(dt, false);
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(jitter step)");
         WriteBackDynamics();
         FindContactStarts();
     }
@@ -180,6 +186,7 @@ internal static partial class PhysicsSystem
     {
         var b = rb.Body;
         if (b == null) return;
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(before park)");
         rb.StoredVelocity = b.Kind == BodyKind.Dynamic ? b.Body.Velocity : rb.StoredVelocity;
         rb.StoredAngularVelocity = b.Kind == BodyKind.Dynamic ? b.Body.AngularVelocity : rb.StoredAngularVelocity;
         // Its colliders fall back to a rigid body further up or become static, unless they are leaving too.
@@ -192,8 +199,10 @@ internal static partial class PhysicsSystem
             if (c.IsActiveAndEnabled) QueuePlacement(c);
         }
         b.Colliders.Clear();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(park: detach shapes)");
         Hibernate(b);
         rb.Body = null;
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(park: hibernate)");
     }
 
     public static void RigidbodyDestroyed(Rigidbody rb)

@@ -7,7 +7,8 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed partial class DrawList
 {
-    readonly List<Draw2D> _items2D = new(256);
+    // Room for a busy screen of windows (the trade map's town panels reach about 1,500 items), so opening one does not grow it.
+    readonly List<Draw2D> _items2D = new(2048);
 
     public Color ClearColor = new(0.55f, 0.7f, 0.85f);
 

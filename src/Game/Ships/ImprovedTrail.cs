@@ -103,6 +103,18 @@ public partial class ImprovedTrail : Behaviour
         var cam = Camera.Main;
         mCamera = cam != null ? cam.Transform : null;
 
+        Prepare();
+        mChild!.SetActive(IsActiveAndEnabled);
+        Restart();
+    }
+
+    /// <summary>
+    /// Builds the ribbon's object, mesh and points. A ship that joins a battle late calls it when the
+    /// scene is built, so its first frame at sea allocates nothing; otherwise its first frame does.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (mMesh != null) return;
         mChild = new GameObject($"{nameof(ImprovedTrail)} {GameObject.Name}");
         mMesh = new Mesh($"{GameObject.Name} ({nameof(ImprovedTrail)})");
         mMesh.EnableColors();
@@ -112,7 +124,6 @@ public partial class ImprovedTrail : Behaviour
         mMesh.Reserve(2 * ReservedPoints, 6 * ReservedPoints);
         mRen = MeshRenderer.Add(mChild, mMesh, material!);
         mChild.SetActive(IsActiveAndEnabled);
-        Restart();
     }
 
     // Two points at the object: the last fixed point and the head, both invisible.

@@ -44,6 +44,7 @@ public static class WakeTrails
         trail.restartDistance = 25f;
         var control = ship.GetComponent<ShipController>();
         if (control != null) go.AddComponent<ShipTrail>().control = control;
+        trail.Prepare();
         return trail;
     }
 }

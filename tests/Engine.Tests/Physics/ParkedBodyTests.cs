@@ -43,6 +43,9 @@ public sealed class ParkedBodyTests
         rb.Velocity = new Vector3(0f, 0f, 20f);
         t.Seconds(1f);
         Assert.Same(body, rb.Body!.Body);
+        // Jitter's tree was given room for the wall and the tip together, then emptied of placeholders.
+        Assert.True(PhysicsSystem.TreeReserved >= 2, $"tree reserved for {PhysicsSystem.TreeReserved} shapes");
+        Assert.Equal(2, PhysicsSystem.World.DynamicTree.Proxies.Count);
         Assert.Same(prepared, Assert.Single(tip.Shapes));
         // The tip is half a unit ahead of the body: it strikes the wall as a freshly built one would.
         Assert.Contains("collision wall", shot.GetComponent<ContactLog>()!.Entries);
