@@ -69,6 +69,7 @@ public static class SalvoScene
         body.Transform.SetParent(m.Transform, false);
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
+        capsule.PassThroughGroup = BattleNames.MissileGroup;
         capsule.Enabled = false;
         Physics.IgnoreCollision(capsule, ship.GetComponent<BoxCollider>()!);
         var h = m.AddComponent<Homing>();
@@ -108,6 +109,7 @@ public static class SalvoScene
             m.AddComponent<Rigidbody>().UseGravity = false;
             var c = m.AddComponent<SphereCollider>();
             c.Radius = 0.3f;
+            c.PassThroughGroup = BattleNames.MissileGroup;
             Physics.IgnoreCollision(c, hull);
             var em = m.AddComponent<EnemyMissile>();
             em.resetVector = reset.Transform;

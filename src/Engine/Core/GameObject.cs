@@ -29,7 +29,9 @@ public sealed class GameObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
+            if (value == _layer) return;
             _layer = value;
+            PhysicsSystem.LayerChanged(this);
         }
     }
 

@@ -19,6 +19,23 @@ public abstract class Collider : Behaviour
         }
     }
 
+    int _passThroughGroup;
+
+    /// <summary>
+    /// Colliders that share a group other than 0 pass through one another, whatever their layers
+    /// (a salvo of missiles that must stay on the layer a sight does not see).
+    /// </summary>
+    public int PassThroughGroup
+    {
+        get => _passThroughGroup;
+        set
+        {
+            if (_passThroughGroup == value) return;
+            _passThroughGroup = value;
+            PhysicsSystem.ColliderGroupChanged(this);
+        }
+    }
+
     /// <summary>
     /// The rigid body this collider moves with: on its object or the nearest ancestor. While the
     /// collider is in the world this is the body it is on (none for a static collider).

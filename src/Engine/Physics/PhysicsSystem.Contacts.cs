@@ -48,6 +48,7 @@ internal static partial class PhysicsSystem
         s_events.Clear();
         s_ignoredPairs.Clear();
         Array.Fill(s_layerCollides, ~0);
+        s_pairsStale = false;
         s_arbiterScratch.Clear();
     }
 
@@ -60,7 +61,62 @@ internal static partial class PhysicsSystem
     static bool MayTouch(Collider a, Collider b)
     {
         if ((s_layerCollides[a.GameObject.Layer] & (1 << b.GameObject.Layer)) == 0) return false;
+        if (a.PassThroughGroup != 0 && a.PassThroughGroup == b.PassThroughGroup) return false;
         return s_ignoredPairs.Count == 0 || !s_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    // The broad phase keeps every pair whose boxes overlap in one set that it grows and shrinks by
+    // reallocating. Pairs the rules ignore never enter it, so a swarm of missiles that pass through
+    // one another costs nothing there. The set only learns of a pair when one side moves into the
+    // other's box, so a rule that lets a pair touch again rebuilds it (before the next step); a rule
+    // that stops pairs touching needs nothing, because FilterPair still asks about every pair in it.
+    // Two delegates, so that assigning the other one is always a change to the tree.
+    // Made on first use: the first world is built by an initialiser that may run before this file's.
+    static Func<IDynamicTreeProxy, IDynamicTreeProxy, bool>? s_treeFilter, s_treeFilterAgain;
+    static bool s_pairsStale;
+    internal static int PairRebuilds;
+
+    static Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilter
+    {
+        get
+        {
+            s_treeFilterAgain ??= TreePair;
+            return s_treeFilter ??= TreePair;
+        }
+    }
+
+    static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (!s_shapeOwner.TryGetValue(sa.ShapeId, out var ca) || !s_shapeOwner.TryGetValue(sb.ShapeId, out var cb)) return true;
+        return MayTouch(ca, cb);
+    }
+
+    /// <summary>A pair the rules kept out may touch now: the broad phase looks at every pair again.</summary>
+    static void RebuildPairs()
+    {
+        s_pairsStale = false;
+        var tree = s_world.DynamicTree;
+        tree.Filter = ReferenceEquals(tree.Filter, s_treeFilter) ? s_treeFilterAgain! : TreeFilter;
+        PairRebuilds++;
+    }
+
+    /// <summary>An object with colliders in the world changed layer: pairs it was kept out of may be due.</summary>
+    internal static void LayerChanged(GameObject go)
+    {
+        if (s_pairsStale) return;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Placement: not null }) { s_pairsStale = true; return; }
+    }
+
+    /// <summary>A collider in the world changed group: it lets go of what it joined, and pairs it left may be due.</summary>
+    internal static void ColliderGroupChanged(Collider c)
+    {
+        if (c.Placement == null) return;
+        DropArbiters(c, null);
+        s_pairsStale = true;
     }
 
     /// <summary>The broad phase's question, asked during the step.</summary>
@@ -351,6 +407,7 @@ internal static partial class PhysicsSystem
         {
             a.IgnoredWith?.Remove(b);
             b.IgnoredWith?.Remove(a);
+            if (a.Placement != null && b.Placement != null) s_pairsStale = true;
         }
     }
 
@@ -365,10 +422,11 @@ internal static partial class PhysicsSystem
             s_layerCollides[a] &= ~(1 << b);
             s_layerCollides[b] &= ~(1 << a);
         }
-        else
+        else if ((s_layerCollides[a] & (1 << b)) == 0)
         {
             s_layerCollides[a] |= 1 << b;
             s_layerCollides[b] |= 1 << a;
+            s_pairsStale = true;
         }
     }
 

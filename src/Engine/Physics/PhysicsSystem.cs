@@ -55,6 +55,7 @@ internal static partial class PhysicsSystem
     {
         var w = new World { Gravity = DefaultGravity };
         w.BroadPhaseFilter = PairFilter.Instance;
+        w.DynamicTree.Filter = TreeFilter;
         return w;
     }
 
@@ -83,6 +84,7 @@ internal static partial class PhysicsSystem
         s_lastDt = dt;
         Flush();
         SyncBodies(dt, forStep: true);
+        if (s_pairsStale) RebuildPairs();
         BeginContactStep();
         if (MeasureJitterAllocations)
         {

@@ -15,6 +15,11 @@ internal static class BattleNames
     public const string Untagged = "Untagged";
     public const string BattleShipLayer = "BattleShip";
     public const string ShipDeathClip = "ShipDeath";
+    /// <summary>
+    /// Every missile's collider: no rule has one missile strike another, so a salvo flies through itself
+    /// and through the missiles it meets. Missiles stay on "BattleShip", the layer the sight never sees.
+    /// </summary>
+    public const int MissileGroup = 1;
 
     public const string RoyalFleet6 = "Ship 6 Royal Fleet";
     public const string RoyalFleet7 = "Ship 7 Royal Fleet";

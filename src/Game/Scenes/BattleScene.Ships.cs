@@ -115,6 +115,7 @@ public static partial class BattleScene
         capsule.Radius = 0.35f;
         capsule.Height = 2.2f;
         capsule.Direction = 2;
+        capsule.PassThroughGroup = BattleNames.MissileGroup;
         MeshRenderer.Add(bodyGo, Mesh.Box(new Vector3(0.35f, 0.35f, 1.8f), "missile"), mat);
         BattleEffects.Trail(missile);
         return capsule;
