@@ -182,7 +182,8 @@ public sealed class GameHost : IDisposable
         // 9. Deferred destroys, then save what changed.
         Runtime.FlushDestroys();
         Runtime.Compact();
-        if (Prefs.Store.IsDirty) Prefs.Store.Flush();
+        if (Options.SaveInBackground) Prefs.Store.FlushInBackground();
+        else if (Prefs.Store.IsDirty) Prefs.Store.Flush();
         Log.Tick();
 
         LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
