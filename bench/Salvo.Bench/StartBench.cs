@@ -34,7 +34,7 @@ public static class StartBench
         double seconds;
         using (platform)
         {
-            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
+            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true, SaveInBackground = true });
             Log.ConsoleLevel = LogLevel.Warning;
             if (Environment.GetEnvironmentVariable("SALVO_BENCH_TRACE") == "1")
                 Console.WriteLine(FormattableString.Invariant($"  main at {atMain:0.000}s, window open at {atWindow:0.000}s"));
@@ -82,7 +82,7 @@ public static class StartBench
         var nexts = new List<double>();
         using (platform)
         {
-            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
+            using var host = new GameHost(platform, new HostOptions { StartScene = GameScenes.DefaultScene, Seed = 1, DataDir = data, Headless = false, WarmUp = true, SaveInBackground = true });
             Log.ConsoleLevel = LogLevel.Warning;
             // A person needs a few seconds to click through the menu's panels to a briefing.
             var menu = Stopwatch.StartNew();

@@ -36,7 +36,7 @@ public static class WindowBench
         var loads = new bool[frames];
         using (platform)
         {
-            using var host = new GameHost(platform, new HostOptions { StartScene = scene, Seed = 1, DataDir = data, Headless = false, WarmUp = true });
+            using var host = new GameHost(platform, new HostOptions { StartScene = scene, Seed = 1, DataDir = data, Headless = false, WarmUp = true, SaveInBackground = true });
             Log.ConsoleLevel = LogLevel.Warning;
             long first = Stopwatch.GetTimestamp(), last = first;
             for (int i = 0; i < frames && host.IsRunning; i++)

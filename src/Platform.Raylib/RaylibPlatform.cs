@@ -175,6 +175,7 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
     }
 
     long _drawStart, _frames;
+    int _drawnW, _drawnH;
 
     void Draw(DrawList list)
     {
@@ -185,7 +186,11 @@ public sealed unsafe partial class RaylibPlatform : IPlatform
         // and with that view alone their depth is written everywhere too.
         bool covered = views.Count > 0 && _r3d.CoversScreen(list, views[0], w, h);
         if (!covered) Rlgl.ClearColor(Conv.B(list.ClearColor.R), Conv.B(list.ClearColor.G), Conv.B(list.ClearColor.B), Conv.B(list.ClearColor.A));
-        if (!GlDepth.BeginFrame(covered && views.Count == 1, !covered)) Rl.ClearBackground(Conv.Color(list.ClearColor));
+        // A resized window's depth buffer holds anything: it is cleared once before frames take turns again.
+        bool resized = w != _drawnW || h != _drawnH;
+        _drawnW = w;
+        _drawnH = h;
+        if (!GlDepth.BeginFrame(covered && views.Count == 1 && !resized, !covered)) Rl.ClearBackground(Conv.Color(list.ClearColor));
         for (int i = 0; i < views.Count; i++) _r3d.DrawView(list, views[i], w, h, i == 0);
         long t3d = Stopwatch.GetTimestamp();
         _r2d.Draw(list, w, h);

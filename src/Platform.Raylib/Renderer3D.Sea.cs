@@ -162,7 +162,7 @@ internal sealed unsafe partial class Renderer3D
         if (view.ClearFlags != CameraClearFlags.Skybox) return false;
         if (SeaCovers(env, view, pr, pr.Y)) return true;
         if (!(env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f && (env.Fog ? env.FogColor : env.SkyHorizon).A >= 1f)) return false;
-        return SeaCovers(env, view, pr, MathF.Max(pr.Y, SkyBottom(view, pr, HorizonY(view, pr))));
+        return SeaCovers(env, view, pr, MathF.Max(pr.Y, SkyBottom(env, view, pr, HorizonY(view, pr))));
     }
 
     /// <summary>
@@ -271,7 +271,7 @@ internal sealed unsafe partial class Renderer3D
         Band(pr, float.NegativeInfinity, horizonY - top, env.SkyTop, env.SkyTop);
         Band(pr, horizonY - top, horizonY - band, env.SkyTop, env.SkyHorizon);
         Band(pr, horizonY - band, horizonY, env.SkyHorizon, below);
-        Band(pr, horizonY, SkyBottom(_view, pr, horizonY), below, below);
+        Band(pr, horizonY, SkyBottom(env, _view, pr, horizonY), below, below);
     }
 
     /// <summary>Where the horizon (a far point straight ahead at eye height) lands on screen.</summary>
@@ -285,9 +285,24 @@ internal sealed unsafe partial class Renderer3D
         return pr.Y + (1f - ndcY) * 0.5f * pr.Height;
     }
 
-    /// <summary>The sea covers what lies below the horizon but a thin strip beyond its far edge.</summary>
-    static float SkyBottom(in DrawView view, Engine.Rect pr, float horizonY)
-        => view.DrawWater && view.Forward.Y > -0.5f ? horizonY + pr.Height * 0.1f : float.PositiveInfinity;
+    /// <summary>
+    /// Where the sky's last band ends. The sea covers what lies below the horizon but a thin strip
+    /// beyond its far edge; where it surely covers from a higher row, the band stops there, as the
+    /// sea would only paint over it.
+    /// </summary>
+    static float SkyBottom(in DrawEnvironment env, in DrawView view, Engine.Rect pr, float horizonY)
+    {
+        if (!view.DrawWater || view.Forward.Y <= -0.5f) return float.PositiveInfinity;
+        float strip = horizonY + pr.Height * 0.1f;
+        float lo = MathF.Max(horizonY, pr.Y), hi = strip;
+        if (hi <= lo || !SeaCovers(env, view, pr, hi)) return strip;
+        for (int i = 0; i < 7 && hi - lo > 1f; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (SeaCovers(env, view, pr, mid)) hi = mid; else lo = mid;
+        }
+        return MathF.Ceiling(hi) + 1f;
+    }
 
     static void Band(Engine.Rect pr, float y0, float y1, Engine.Color c0, Engine.Color c1)
     {

@@ -99,6 +99,8 @@ public static class Program
             // Nothing shows a headless run's 3D items.
             RecordScene = !o.Headless,
             WarmUp = true,
+            // A window run never waits for the disk in a frame; headless runs save as they go.
+            SaveInBackground = !o.Headless,
         }))
         {
             if (pilotRun) Console.WriteLine(AutoplayRuns.Find(scene)!(host));

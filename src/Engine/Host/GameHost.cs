@@ -196,7 +196,8 @@ public sealed class GameHost : IDisposable
         // 9. Deferred destroys, then save what changed.
         Runtime.FlushDestroys();
         Runtime.Compact();
-        if (Prefs.Store.IsDirty) Prefs.Store.Flush();
+        if (Options.SaveInBackground) Prefs.Store.FlushInBackground();
+        else if (Prefs.Store.IsDirty) Prefs.Store.Flush();
         Log.Tick();
         if (AllocProbe.Bytes != null) AllocProbe.Mark("(present, destroys, save)");
 

@@ -16,4 +16,10 @@ public sealed class HostOptions
     public bool RecordScene { get; init; } = true;
     /// <summary>Compiles the physics code a battle needs on a worker thread at start (once per process).</summary>
     public bool WarmUp { get; init; }
+    /// <summary>
+    /// A frame that changed the progress hands the save to a writer thread instead of waiting for
+    /// the disk (a save syncs the file: milliseconds, more on a busy disk). Quitting waits for it.
+    /// Off by default, so a test reads the file right after the frame that changed it.
+    /// </summary>
+    public bool SaveInBackground { get; init; }
 }

@@ -28,64 +28,87 @@ public sealed partial class KeyValueStore
     /// </summary>
     public bool Flush(bool force)
     {
+        // One writer at a time: a save still on the writer thread finishes first.
+        WaitForWriter();
         if (!IsDirty) return _blocked == null; // nothing unsaved, but a store that cannot save never says it saved
         if (FilePath == null) { IsDirty = false; return true; }
         if (_blocked != null) return false;
         long now = Clock();
         if (!force && _failures > 0 && now < _nextAttemptMs) return false;
-        try
+        var result = Write(Serialize(), _mainIsGood);
+        if (result.Backup != null) BackupProblem(result.Backup);
+        if (result.Error != null)
         {
-            Write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Failed(e, now);
+            Failed(result.Error, now);
             return false;
         }
-        IsDirty = false;
+        Saved();
+        return true;
+    }
+
+    void Saved()
+    {
         _mainIsGood = true;
         if (_failure != null) Log.Info($"progress is saved again to {FilePath}");
         _failure = null;
         _lastFailureLine = null;
         _failures = 0;
-        return true;
     }
 
-    void Write()
+    /// <summary>What one write did: the error that stopped it, and a backup problem that did not.</summary>
+    readonly record struct WriteResult(Exception? Error, string? Backup);
+
+    // The values as the file holds them; small, so a snapshot costs little on the main thread.
+    byte[] Serialize()
+    {
+        var buffer = new MemoryStream(256);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("values");
+            foreach (var kv in _values) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    // Touches only the files and what it is given, so the writer thread can run it.
+    WriteResult Write(byte[] bytes, bool mainIsGood)
     {
         string path = FilePath!;
-        string folder = Path.GetDirectoryName(path)!;
-        if (FileCheck.KindOf(folder) != FileKind.Directory) Directory.CreateDirectory(folder);
-        var kind = FileCheck.KindOf(path);
-        if (kind is FileKind.Directory or FileKind.Special) throw new IOException($"{FileName} is {FileCheck.Describe(kind)}");
-
-        string tmp = TemporaryPath(path);
+        string tmp = "";
+        string? backup = null;
         try
         {
+            string folder = Path.GetDirectoryName(path)!;
+            if (FileCheck.KindOf(folder) != FileKind.Directory) Directory.CreateDirectory(folder);
+            var kind = FileCheck.KindOf(path);
+            if (kind is FileKind.Directory or FileKind.Special) throw new IOException($"{FileName} is {FileCheck.Describe(kind)}");
+
+            tmp = TemporaryPath(path);
             using (var s = OpenTemporary(tmp))
             {
-                using (var w = new Utf8JsonWriter(s, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("version", FormatVersion);
-                    w.WriteStartObject("values");
-                    foreach (var kv in _values) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
+                s.Write(bytes);
                 if (s is FileStream fs) fs.Flush(flushToDisk: true);
             }
-            if (_mainIsGood && kind == FileKind.Regular) Backup(path);
+            if (mainIsGood && kind == FileKind.Regular) backup = Backup(path);
             File.Move(tmp, path, overwrite: true);
+            return new WriteResult(null, backup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new WriteResult(e, backup);
         }
         finally
         {
-            DeleteOurs(tmp);
+            if (tmp.Length > 0) DeleteOurs(tmp);
         }
     }
 
-    // The save being replaced becomes the backup; a backup that cannot be written does not stop the save.
-    void Backup(string path)
+    // The save being replaced becomes the backup ("" when kept); a backup that cannot be written does not stop the save.
+    string? Backup(string path)
     {
         string bak = BackupPath!;
         string tmp = TemporaryPath(bak);
@@ -95,18 +118,23 @@ public sealed partial class KeyValueStore
                 throw new IOException($"{Path.GetFileName(bak)} is {FileCheck.Describe(FileCheck.KindOf(bak))}");
             File.Copy(path, tmp, overwrite: false);
             File.Move(tmp, bak, overwrite: true);
-            _lastBackupProblem = null;
+            return "";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string line = $"could not keep a backup of the saved progress in {bak}: {e.Message}";
-            if (line != _lastBackupProblem) Log.Warning(line);
-            _lastBackupProblem = line;
+            return $"could not keep a backup of the saved progress in {bak}: {e.Message}";
         }
         finally
         {
             DeleteOurs(tmp);
         }
+    }
+
+    // Said once while the same problem lasts ("" when the last backup worked).
+    void BackupProblem(string line)
+    {
+        if (line.Length > 0 && line != _lastBackupProblem) Log.Warning(line);
+        _lastBackupProblem = line;
     }
 
     // "progress.json.<process>.tmp": our own name, and another process's stale one never blocks us.
