@@ -102,6 +102,30 @@ internal static partial class PhysicsSystem
         PairRebuilds++;
     }
 
+    /// <summary>
+    /// Whether the tree's boxes of two colliders overlap now: only then can the set be missing their pair.
+    /// Boxes apart can only meet when one is put back into the tree, and that asks the filter afresh.
+    /// </summary>
+    static bool BoxesOverlap(Collider a, Collider b)
+    {
+        var nodes = s_world.DynamicTree.Nodes;
+        for (int i = 0; i < a.Shapes.Count; i++)
+        {
+            int na = ((IDynamicTreeProxy)a.Shapes[i]).NodePtr;
+            if ((uint)na >= (uint)nodes.Length) continue;
+            var ba = nodes[na].ExpandedBox;
+            for (int j = 0; j < b.Shapes.Count; j++)
+            {
+                int nb = ((IDynamicTreeProxy)b.Shapes[j]).NodePtr;
+                if ((uint)nb >= (uint)nodes.Length) continue;
+                var bb = nodes[nb].ExpandedBox;
+                if (ba.Min.X <= bb.Max.X && bb.Min.X <= ba.Max.X && ba.Min.Y <= bb.Max.Y && bb.Min.Y <= ba.Max.Y
+                    && ba.Min.Z <= bb.Max.Z && bb.Min.Z <= ba.Max.Z) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>An object with colliders in the world changed layer: pairs it was kept out of may be due.</summary>
     internal static void LayerChanged(GameObject go)
     {
@@ -407,7 +431,7 @@ internal static partial class PhysicsSystem
         {
             a.IgnoredWith?.Remove(b);
             b.IgnoredWith?.Remove(a);
-            if (a.Placement != null && b.Placement != null) s_pairsStale = true;
+            if (a.Placement != null && b.Placement != null && BoxesOverlap(a, b)) s_pairsStale = true;
         }
     }
 

@@ -12,7 +12,7 @@ public class PassThroughTests
     {
         var go = s.Box(name, at, new Vector3(0.6f), BodyKind.Dynamic);
         if (rule == "layer") go.Layer = MissileLayer;
-        else go.GetComponent<BoxCollider>()!.PassThroughGroup = 7;
+        else if (rule == "group") go.GetComponent<BoxCollider>()!.PassThroughGroup = 7;
         go.GetComponent<Rigidbody>()!.Velocity = velocity;
         return go;
     }
@@ -46,17 +46,22 @@ public class PassThroughTests
     [Theory]
     [InlineData("layer")]
     [InlineData("group")]
+    [InlineData("pair")]
     public void A_rule_lifted_while_they_overlap_lets_them_touch_at_the_next_step(string rule)
     {
         using var s = new PhysicsScene();
         P.IgnoreLayerCollision(MissileLayer, MissileLayer);
         var a = Missile(s, "a", Vector3.Zero, Vector3.Zero, rule);
         var b = Missile(s, "b", new Vector3(0.3f, 0f, 0f), Vector3.Zero, rule);
+        var ca = a.GetComponent<BoxCollider>()!;
+        var cb = b.GetComponent<BoxCollider>()!;
+        if (rule == "pair") P.IgnoreCollision(ca, cb);
         s.Steps(5);
         Assert.Empty(PhysicsScene.Log(a).Entries);
 
         if (rule == "layer") P.IgnoreLayerCollision(MissileLayer, MissileLayer, false);
-        else b.GetComponent<BoxCollider>()!.PassThroughGroup = 0;
+        else if (rule == "group") cb.PassThroughGroup = 0;
+        else P.IgnoreCollision(ca, cb, false);
         s.Steps();
         Assert.Equal(new[] { "collision b" }, PhysicsScene.Log(a).Entries);
     }
