@@ -106,6 +106,12 @@ internal static partial class PhysicsSystem
         if (rb.Body != null || rb.DormantBody != null || rb.IsDestroyed || rb.IsActiveAndEnabled) return;
         var b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
         b.Body.MotionType = MotionType.Static;
+        // Jitter's set of continuous bodies grows as they launch: taken in and out now, it stays that large.
+        if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous)
+        {
+            b.Body.EnableCcd = true;
+            b.Body.EnableCcd = false;
+        }
         rb.DormantBody = b;
         s_parkedColliderScratch.Clear();
         rb.GameObject.GetComponentsInChildren(s_parkedColliderScratch, includeInactive: true);
