@@ -41,6 +41,12 @@ internal static partial class PhysicsSystem
     {
         if (s_bodies.Capacity < s_bodies.Count + s_preparedBodies) s_bodies.Capacity = s_bodies.Count + s_preparedBodies;
         s_shapeOwner.EnsureCapacity(s_shapeOwner.Count + s_preparedShapes);
+        // A swarm of them striking in one step: a contact each, without growing the step's lists.
+        int live = s_bodies.Capacity;
+        if (s_events.Capacity < live) s_events.Capacity = live;
+        if (s_candidates.Capacity < live) s_candidates.Capacity = live;
+        s_touching.EnsureCapacity(live);
+        s_touchingNext.EnsureCapacity(live);
         // Counted once what the scene placed so far is in (after the next flush).
         s_treeReservePending += s_preparedShapes;
         s_preparedBodies = s_preparedShapes = 0;
