@@ -12,6 +12,7 @@ namespace Salvo.Bench;
 public static class WindowBench
 {
     const int SkipFrames = 60;
+    static readonly bool Trace = Environment.GetEnvironmentVariable("SALVO_BENCH_TRACE") == "1";
 
     public static int Run(string scene, int mission, int width, int height, int frames, bool fixedStep, string? screenshot)
     {
@@ -48,6 +49,9 @@ public static class WindowBench
                 times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
                 at[i] = (now - first) / (double)Stopwatch.Frequency;
                 loads[i] = SceneManager.LoadCount != loadsBefore && i > 0;
+                if (Trace && times[i] > 16.7)
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"  frame {i} at {at[i]:0.00}s: {times[i]:0.0}ms (update {host.LastUpdateMs:0.0}, record {host.LastRecordMs:0.0}) scene {SceneManager.ActiveSceneName}"));
                 last = now;
             }
             if (screenshot != null && !platform.SaveScreenshot(screenshot)) return 1;
