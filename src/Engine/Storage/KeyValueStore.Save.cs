@@ -42,6 +42,7 @@ public sealed partial class KeyValueStore
             Failed(result.Error, now);
             return false;
         }
+        IsDirty = false;
         Saved();
         return true;
     }

@@ -13,6 +13,7 @@ public sealed class BackgroundSaveTests : IDisposable
         var s = KeyValueStore.Open(_f.Dir);
         s.SetInt("coins", 5);
         Assert.True(s.Flush());
+        Assert.False(s.IsDirty); // saved: the next frames write nothing
         string first = File.ReadAllText(_f.Main);
         s.SetInt("coins", 6);
         s.SetInt("gems", 2);
