@@ -29,7 +29,8 @@ internal sealed class BatchShaders : IDisposable
         Rl.UnloadShader(Sprite);
     }
 
-    const string Vs = """
+    /// <summary>The batch's vertex stage (position, texture coordinate, colour through): shared by every batch-fed shader.</summary>
+    internal const string Vs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

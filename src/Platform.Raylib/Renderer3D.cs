@@ -34,7 +34,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         _textures = textures;
         _shaders = new BatchShaders();
-        _cutout = Rl.LoadShaderFromMemory(CutoutVs, CutoutFs);
+        _cutout = Rl.LoadShaderFromMemory(BatchShaders.Vs, CutoutFs);
         _cutoffLoc = Rl.GetShaderLocation(_cutout, "cutoff");
         var white = new Vector4(1f, 1f, 1f, 1f);
         Rl.SetShaderValue(_cutout, Rl.GetShaderLocation(_cutout, "colDiffuse"), &white, ShaderUniformDataType.Vec4);
@@ -373,21 +373,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rl.UnloadShader(_cutout);
         _shaders.Dispose();
     }
-
-    const string CutoutVs = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        uniform mat4 mvp;
-        void main() {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     const string CutoutFs = """
         #version 330
