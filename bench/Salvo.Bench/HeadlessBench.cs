@@ -5,8 +5,9 @@ using Salvo.Game;
 namespace Salvo.Bench;
 
 /// <summary>
-/// A scene headless, as `--headless --autoplay` runs it: simulated frames per second over the frames
-/// after the load (first-use compilation included), and the steady state's allocation per frame.
+/// A scene headless, as `--headless --autoplay` runs it: simulated frames per second over the scene's
+/// own frames after its load (first-use compilation included; a mission won or lost hands over to the
+/// next load, which is not its frames), and the steady state's allocation per frame.
 /// </summary>
 public static class HeadlessBench
 {
@@ -55,12 +56,18 @@ public static class HeadlessBench
         Log.ConsoleLevel = LogLevel.Warning;
         host.Step(); // the load
         long t0 = Stopwatch.GetTimestamp();
+        var jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitAllStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+        long jitCountStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         long alloc0 = 0, alloc = 0;
         int gen0 = 0, gen0End = 0, steady = 0;
         bool counting = false;
         double worst = 0;
         int worstAt = -1;
         long waited = 0;
+        long ownEnd = 0;
+        long chunk0 = t0;
+        int ownFrames = 0;
         for (int i = 1; i < frames && host.IsRunning; i++)
         {
             if (i == steadyFrom - 2)
@@ -70,7 +77,7 @@ public static class HeadlessBench
                 // collision buffers were made. Wait for it (off the clock) so the window sees play only.
                 long w0 = Stopwatch.GetTimestamp();
                 PhysicsWarmUp.Wait();
-                waited += Stopwatch.GetTimestamp() - w0;
+                if (ownEnd == 0) waited += Stopwatch.GetTimestamp() - w0;
             }
             if (i == steadyFrom)
             {
@@ -90,10 +97,17 @@ public static class HeadlessBench
             double ms = (Stopwatch.GetTimestamp() - s0) * 1000.0 / Stopwatch.Frequency;
             // After the first simulated second, the slowest frame is a stall (compilation, growth), not steady cost.
             bool loaded = SceneManager.LoadCount != loads;
+            if (loaded && ownEnd == 0) { ownEnd = s0; ownFrames = i - 1; }
             if (i >= 60 && ms > worst && !loaded) { worst = ms; worstAt = i; }
             if (Trace && ms > 3)
                 Console.WriteLine(FormattableString.Invariant(
                     $"  frame {i} [{s0 * 1e9 / Stopwatch.Frequency:0} ns]: {ms:0.00}ms t={Time.GameTime:0.0}s compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0.0}ms"));
+            if (Trace && i % 250 == 0)
+            {
+                long now = Stopwatch.GetTimestamp();
+                Console.WriteLine(FormattableString.Invariant($"  frames {i - 250}-{i}: {250.0 * Stopwatch.Frequency / (now - chunk0):0} fps"));
+                chunk0 = now;
+            }
             if (!counting) continue;
             if (s_frameAllocs && GC.GetAllocatedBytesForCurrentThread() - before > 0)
                 PrintFrame(i, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -122,10 +136,15 @@ public static class HeadlessBench
             Thread.Sleep(300);
             lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
-        double seconds = (Stopwatch.GetTimestamp() - t0 - waited) / (double)Stopwatch.Frequency;
+        if (ownEnd == 0) { ownEnd = Stopwatch.GetTimestamp(); ownFrames = frames - 1; }
+        if (Trace) Console.WriteLine(FormattableString.Invariant($"  clock from {t0 * 1e9 / Stopwatch.Frequency:0} ns to {ownEnd * 1e9 / Stopwatch.Frequency:0} ns"));
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
+        double jitAllMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitAllStart).TotalMilliseconds;
+        long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitCountStart;
+        double seconds = (ownEnd - t0 - waited) / (double)Stopwatch.Frequency;
         string name = mission > 0 ? $"{scene} {mission}" : scene;
         Console.WriteLine(FormattableString.Invariant(
-            $"headless: scene={name} frames={frames - 1} fps={(frames - 1) / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0}"));
+            $"headless: scene={name} frames={ownFrames} fps={ownFrames / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0} jit={jitMs:0}ms/{jitCount} methods here, {jitAllMs:0}ms all threads"));
         return 0;
     }
 
