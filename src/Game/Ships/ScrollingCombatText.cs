@@ -56,6 +56,24 @@ public class ScrollingCombatText : Behaviour
         sct.Add(text, color);
     }
 
+    /// <summary>
+    /// At load: the component Print would add to go on its first message, with room for this many
+    /// messages at once, so numbers shown in play allocate nothing.
+    /// </summary>
+    public static ScrollingCombatText Prepare(GameObject go, int messages, GuiStyle style)
+    {
+        var sct = go.GetComponent<ScrollingCombatText>();
+        if (sct == null)
+        {
+            sct = go.AddComponent<ScrollingCombatText>();
+            sct.style = style;
+        }
+        if (sct.mUsed.Capacity < messages) sct.mUsed.Capacity = messages;
+        if (sct.mUnused.Capacity < messages) sct.mUnused.Capacity = messages;
+        while (sct.mUnused.Count + sct.mUsed.Count < messages) sct.mUnused.Add(new Entry());
+        return sct;
+    }
+
     /// <summary>Starts a new message.</summary>
     public void Add(string text, Color color)
     {
@@ -75,7 +93,7 @@ public class ScrollingCombatText : Behaviour
 
     protected override void OnGUI()
     {
-        if (!GuiEvent.Current.IsRepaint) return;
+        if (!GuiEvent.Current.IsRepaint || mUsed.Count == 0) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var st = style ??= GuiLook.InfoStyle;
