@@ -14,8 +14,9 @@ public static class HeadlessBench
     public static bool NoWarmUp;
     /// <summary>Prints every frame over 3 ms.</summary>
     public static bool Trace;
-    /// <summary>SALVO_BENCH_FRAMES=1: every steady frame that allocates, with its bytes.</summary>
+    /// <summary>SALVO_BENCH_FRAMES=1: every steady frame that allocates, with its bytes and the phases and behaviours that made them.</summary>
     static readonly bool s_frameAllocs = Environment.GetEnvironmentVariable("SALVO_BENCH_FRAMES") == "1";
+    static readonly Dictionary<string, long> s_seen = new();
 
     public static int Run(string scene, int mission, int frames, int steadyFrom)
     {
@@ -50,6 +51,13 @@ public static class HeadlessBench
                 PhysicsWarmUp.Wait();
                 waited += Stopwatch.GetTimestamp() - w0;
             }
+            if (i == steadyFrom && StillBuilding())
+            {
+                // The trade map's pilot draws its routes and buys its ships first: new content, not the
+                // steady state. The window starts once the network works, and keeps its length.
+                steadyFrom++;
+                frames++;
+            }
             if (i == steadyFrom)
             {
                 AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
@@ -73,7 +81,16 @@ public static class HeadlessBench
                     $"  frame {i} [{s0 * 1e9 / Stopwatch.Frequency:0} ns]: {ms:0.00}ms t={Time.GameTime:0.0}s compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit0} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitT0).TotalMilliseconds:0.0}ms"));
             if (!counting) continue;
             if (s_frameAllocs && GC.GetAllocatedBytesForCurrentThread() - before > 0)
-                Console.WriteLine($"  frame {i} t={Time.GameTime:0.00}s: {GC.GetAllocatedBytesForCurrentThread() - before} B");
+            {
+                var sb = new System.Text.StringBuilder();
+                foreach (var kv in Salvo.Engine.AllocProbe.Bytes!)
+                {
+                    long was = s_seen.GetValueOrDefault(kv.Key);
+                    if (kv.Value != was) sb.Append(' ').Append(kv.Key).Append('=').Append(kv.Value - was);
+                }
+                foreach (var kv in Salvo.Engine.AllocProbe.Bytes!) s_seen[kv.Key] = kv.Value;
+                Console.WriteLine($"  frame {i} t={Time.GameTime:0.00}s: {GC.GetAllocatedBytesForCurrentThread() - before} B:{sb}");
+            }
             if (loaded || SceneManager.HasPendingLoad)
             {
                 // The mission ended and the next one loads: the steady state ends with the frame before.
@@ -102,6 +119,8 @@ public static class HeadlessBench
             $"headless: scene={name} frames={frames - 1} fps={(frames - 1) / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0}"));
         return 0;
     }
+
+    static bool StillBuilding() => GameObject.FindObjectOfType<TradePilot>() is { done: false };
 
     /// <summary>What a headless game run uses: no 3D draw list, since nothing reads it.</summary>
     public static HostOptions HostFor(string scene) => new() { StartScene = scene, Seed = 1, Headless = true, RecordScene = false, WarmUp = !NoWarmUp };
