@@ -30,10 +30,12 @@ public static class HeadlessBench
         LaunchSettings.Mute = true;
         // The allocation sampler only when asked for: listening to the runtime costs allocations of its own.
         using var ticks = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
+        using var jit = Environment.GetEnvironmentVariable("SALVO_BENCH_JIT") == "1" ? new JitLog() : null;
         using var host = new GameHost(new HeadlessPlatform(), HostFor(scene));
         Log.ConsoleLevel = LogLevel.Warning;
         host.Step(); // the load
         long t0 = Stopwatch.GetTimestamp();
+        JitLog.On = jit != null;
         var jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var jitAllStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
         long jitCountStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -111,6 +113,9 @@ public static class HeadlessBench
             lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         if (ownEnd == 0) { ownEnd = Stopwatch.GetTimestamp(); ownFrames = frames - 1; }
+        JitLog.On = false;
+        if (jit != null) lock (jit.Methods) foreach (var m in jit.Methods)
+            if (m.At <= ownEnd) Console.WriteLine(FormattableString.Invariant($"  jit {(m.At - t0) * 1000.0 / Stopwatch.Frequency:0.0}ms thread {m.Thread} {m.Tier} {m.Name}"));
         if (Trace) Console.WriteLine(FormattableString.Invariant($"  clock from {t0 * 1e9 / Stopwatch.Frequency:0} ns to {ownEnd * 1e9 / Stopwatch.Frequency:0} ns"));
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
         double jitAllMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitAllStart).TotalMilliseconds;
