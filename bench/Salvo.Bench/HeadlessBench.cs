@@ -18,6 +18,28 @@ public static class HeadlessBench
     /// <summary>SALVO_BENCH_FRAMES=1: every steady frame that allocates, with its bytes.</summary>
     static readonly bool s_frameAllocs = Environment.GetEnvironmentVariable("SALVO_BENCH_FRAMES") == "1";
 
+    static Dictionary<string, long>? s_probeKept;
+    static readonly Dictionary<string, long> s_probeSeen = new();
+
+    /// <summary>One allocating frame, with the phases and behaviours that allocated in it.</summary>
+    static void PrintFrame(int frame, long bytes)
+    {
+        var probe = Salvo.Engine.AllocProbe.Bytes;
+        var sb = new System.Text.StringBuilder();
+        sb.Append(FormattableString.Invariant($"  frame {frame} t={Time.GameTime:0.00}s: {bytes} B"));
+        long booked = 0;
+        if (probe != null) foreach (var kv in probe) booked += kv.Value - s_probeSeen.GetValueOrDefault(kv.Key);
+        if (booked != bytes) sb.Append(FormattableString.Invariant($" [unbooked {bytes - booked}]"));
+        if (probe != null)
+            foreach (var kv in probe)
+            {
+                long was = s_probeSeen.GetValueOrDefault(kv.Key);
+                if (kv.Value != was) sb.Append(FormattableString.Invariant($" [{kv.Key} {kv.Value - was}]"));
+                s_probeSeen[kv.Key] = kv.Value;
+            }
+        Console.WriteLine(sb.ToString());
+    }
+
     public static int Run(string scene, int mission, int frames, int steadyFrom)
     {
         if (!SceneManager.Exists(scene))
@@ -63,7 +85,7 @@ public static class HeadlessBench
             {
                 AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
                 counting = true;
-                if (s_frameAllocs) Salvo.Engine.AllocProbe.Bytes = new Dictionary<string, long>();
+                if (s_frameAllocs) Salvo.Engine.AllocProbe.Bytes = new Dictionary<string, long>(1024);
                 alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 gen0 = GC.CollectionCount(0);
             }
@@ -72,6 +94,7 @@ public static class HeadlessBench
             long s0 = Stopwatch.GetTimestamp();
             long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitT0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            if (Salvo.Engine.AllocProbe.Bytes != null) Salvo.Engine.AllocProbe.Start();
             host.Step();
             double ms = (Stopwatch.GetTimestamp() - s0) * 1000.0 / Stopwatch.Frequency;
             // After the first simulated second, the slowest frame is a stall (compilation, growth), not steady cost.
@@ -89,9 +112,12 @@ public static class HeadlessBench
             }
             if (!counting) continue;
             if (s_frameAllocs && GC.GetAllocatedBytesForCurrentThread() - before > 0)
-                Console.WriteLine($"  frame {i} t={Time.GameTime:0.00}s: {GC.GetAllocatedBytesForCurrentThread() - before} B");
+                PrintFrame(i, GC.GetAllocatedBytesForCurrentThread() - before);
             if (loaded || SceneManager.HasPendingLoad)
             {
+                // What the next scene's load allocates is not the steady state's.
+                if (s_frameAllocs) s_probeKept ??= Salvo.Engine.AllocProbe.Bytes;
+                Salvo.Engine.AllocProbe.Bytes = null;
                 // The mission ended and the next one loads: the steady state ends with the frame before.
                 alloc = before - alloc0;
                 AllocTicks.On = false;
@@ -103,7 +129,7 @@ public static class HeadlessBench
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             gen0End = GC.CollectionCount(0);
         }
-        var probe = Salvo.Engine.AllocProbe.Bytes;
+        var probe = s_probeKept ?? Salvo.Engine.AllocProbe.Bytes;
         Salvo.Engine.AllocProbe.Bytes = null;
         if (probe != null) foreach (var kv in probe) Console.WriteLine($"  {kv.Value} B in {kv.Key}");
         if (Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1")
