@@ -52,10 +52,12 @@ public static class HeadlessBench
         LaunchSettings.Mute = true;
         // The allocation sampler only when asked for: listening to the runtime costs allocations of its own.
         using var ticks = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
+        using var jit = Environment.GetEnvironmentVariable("SALVO_BENCH_JIT") == "1" ? new JitLog() : null;
         using var host = new GameHost(new HeadlessPlatform(), HostFor(scene));
         Log.ConsoleLevel = LogLevel.Warning;
         host.Step(); // the load
         long t0 = Stopwatch.GetTimestamp();
+        JitLog.On = jit != null;
         var jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var jitAllStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
         long jitCountStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -78,6 +80,13 @@ public static class HeadlessBench
                 long w0 = Stopwatch.GetTimestamp();
                 PhysicsWarmUp.Wait();
                 if (ownEnd == 0) waited += Stopwatch.GetTimestamp() - w0;
+            }
+            if (i == steadyFrom && StillBuilding())
+            {
+                // The trade map's pilot draws its routes and buys its ships first: new content, not the
+                // steady state. The window starts once the network works, and keeps its length.
+                steadyFrom++;
+                frames++;
             }
             if (i == steadyFrom)
             {
@@ -137,6 +146,9 @@ public static class HeadlessBench
             lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         if (ownEnd == 0) { ownEnd = Stopwatch.GetTimestamp(); ownFrames = frames - 1; }
+        JitLog.On = false;
+        if (jit != null) lock (jit.Methods) foreach (var m in jit.Methods)
+            if (m.At <= ownEnd) Console.WriteLine(FormattableString.Invariant($"  jit {(m.At - t0) * 1000.0 / Stopwatch.Frequency:0.0}ms thread {m.Thread} {m.Tier} {m.Name}"));
         if (Trace) Console.WriteLine(FormattableString.Invariant($"  clock from {t0 * 1e9 / Stopwatch.Frequency:0} ns to {ownEnd * 1e9 / Stopwatch.Frequency:0} ns"));
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalMilliseconds;
         double jitAllMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitAllStart).TotalMilliseconds;
@@ -147,6 +159,8 @@ public static class HeadlessBench
             $"headless: scene={name} frames={ownFrames} fps={ownFrames / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0} jit={jitMs:0}ms/{jitCount} methods here, {jitAllMs:0}ms all threads"));
         return 0;
     }
+
+    static bool StillBuilding() => GameObject.FindObjectOfType<TradePilot>() is { done: false };
 
     /// <summary>What a headless game run uses: no 3D draw list, since nothing reads it.</summary>
     public static HostOptions HostFor(string scene) => new() { StartScene = scene, Seed = 1, Headless = true, RecordScene = false, WarmUp = !NoWarmUp };

@@ -47,16 +47,7 @@ public static partial class SeaScene
         }
         foreach (var kv in counts) kv.Key.Prewarm(kv.Value);
         Physics.ReserveIgnoredPairs(ignoring);
-        // The damage numbers each hull and sail can show at once: a broadside from every other ship
-        // within a number's life.
-        var style = o.ConfigObject.GetComponent<Config>()!.infoStyle;
-        int numbers = Math.Max(8, guns / 2);
-        for (int i = -1; i < o.Enemies.Count; i++)
-        {
-            var ship = i < 0 ? o.Player : o.Enemies[i];
-            ScrollingCombatText.Prepare(ship.HullCollider, numbers, style);
-            for (int k = 0; k < ship.SailTriggers.Length; k++) ScrollingCombatText.Prepare(ship.SailTriggers[k], numbers, style);
-        }
+        // Every damage number a hit can show, made now rather than on its first hit.
         DamageText.Prepare();
         s_muzzle.Prewarm(guns);
         s_splash.Prewarm(guns);
