@@ -78,7 +78,7 @@ public static partial class GoalsBench
             if (mission > 0 && fps < slowest) { slowest = fps; slowAt = name; }
             if (alloc >= worstAlloc) { worstAlloc = alloc; allocAt = name; }
         }
-        string salvo = Child("frame:", false, "frame", "--scene", SalvoScene.Name, "--frames", "1200", "--warmup", "600");
+        string salvo = Child("frame:", false, "frame", "--scene", SalvoScene.Name, "--frames", "1200", "--warmup", "800");
         long salvoAlloc = salvo.Length > 0 ? (long)Number(salvo, "alloc") : -1;
         lines.Add(FormattableString.Invariant(
             $"goal headless: slowest mission {slowest:0} frames/s ({slowAt}) [>= {HeadlessFps}] {Verdict(slowest >= HeadlessFps)}"));
@@ -120,7 +120,8 @@ public static partial class GoalsBench
             var perShip = new List<double>();
             foreach (int n in Counts)
             {
-                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "300");
+                // The warm-up outlasts the tier-up threshold (512 calls), so code run once a frame is warm too.
+                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "800");
                 perShip.Add(line.Length > 0 ? Number(line, "p50") * 1000.0 / n : double.NaN);
             }
             // A few ships carry the frame's fixed costs alone, so linear means: from 200 ships on, a

@@ -19,5 +19,17 @@ internal static class AllocProbe
         s_last = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    static readonly Dictionary<(Type, string), string> s_names = new(512);
+
+    /// <summary>Books what was allocated since the last mark to a behaviour's callback (the name is made once, off the books).</summary>
+    internal static void Mark(Type type, string callback)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long d = now - s_last;
+        if (!s_names.TryGetValue((type, callback), out var name)) s_names[(type, callback)] = name = type.Name + "." + callback;
+        if (d > 0 && Bytes != null) Bytes[name] = Bytes.GetValueOrDefault(name) + d;
+        s_last = GC.GetAllocatedBytesForCurrentThread();
+    }
+
     internal static void Start() => s_last = GC.GetAllocatedBytesForCurrentThread();
 }

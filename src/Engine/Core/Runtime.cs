@@ -273,6 +273,8 @@ internal static partial class Runtime
         ParticleSystem.Reserve(particles);
         Animation.Reserve(animations);
         MeshRenderer.Reserve(renderers);
+        // Delayed calls (a launcher's staggered shots, a ship's sinking) start on pooled bookkeeping.
+        Coroutines.Reserve(64);
     }
 
     static void AddTo(int list, Behaviour b)
@@ -304,7 +306,7 @@ internal static partial class Runtime
             if (b.IsDestroyed || b.Started || !b.Live) continue;
             b.Started = true;
             if (b.Traits.Start) b.Start();
-            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType().Name + ".Start");
+            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType(), "Start");
         }
         // Behaviours that were dormant when their turn came are queued again by their next GoLive.
         s_startRunning.Clear();

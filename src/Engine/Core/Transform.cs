@@ -243,16 +243,21 @@ public sealed class Transform : Component
     /// <summary>A descendant by name, or by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked a name at a time over the path itself: a lookup made every frame cuts no strings.
         Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (int i = 0; i < cur!._children.Count; i++)
-                if (cur._children[i].GameObject.Name == part) { next = cur._children[i]; break; }
+                if (part.SequenceEqual(cur._children[i].GameObject.Name)) { next = cur._children[i]; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     public bool IsChildOf(Transform other)

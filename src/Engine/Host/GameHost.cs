@@ -111,7 +111,7 @@ public sealed class GameHost : IDisposable
 
         // 1. Scene load.
         SceneManager.ApplyPendingLoad();
-        if (AllocProbe.Bytes != null) AllocProbe.Start();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(scene load)");
 
         // 2. Input and time.
         Time.BeginFrame(realDelta);
@@ -203,6 +203,7 @@ public sealed class GameHost : IDisposable
 
         LastUpdateMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastRecordMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(end of step)");
 
         if (Application.QuitRequested || Platform.CloseRequested) Shutdown();
     }

@@ -64,8 +64,8 @@ public abstract class Collider : Behaviour
     internal void SwapShapeLists() => (Shapes, SpareShapes) = (SpareShapes, Shapes);
     internal int GeometryVersion, SpareGeometry = -1;
     internal bool SpareStatic;
-    /// <summary>Colliders this one was told to ignore, so the rule goes when either is destroyed.</summary>
-    internal List<Collider>? IgnoredWith;
+    /// <summary>How many pairs told to ignore each other this collider is in, so its rules go when it is destroyed.</summary>
+    internal int IgnoreRules;
     /// <summary>Bumped each time the collider leaves the world, so a pair seen again counts as a new touch.</summary>
     internal int Generation;
     internal bool PlacementPending;

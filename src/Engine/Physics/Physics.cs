@@ -78,6 +78,12 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => PhysicsSystem.GetIgnoreCollision(a, b);
 
+    /// <summary>
+    /// Makes room, at load, for this many more pairs told to ignore each other at once (shots that
+    /// ignore the ship firing them), so telling them during play allocates nothing.
+    /// </summary>
+    public static void ReserveIgnoredPairs(int count) => PhysicsSystem.ReserveIgnoredPairs(count);
+
     /// <summary>Colliders on these two layers never touch each other (queries still see both).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => PhysicsSystem.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -23,6 +23,8 @@ internal static partial class PhysicsSystem
         public Collider A, B;
     }
 
+    readonly record struct IgnoredPair(Collider A, Collider B);
+
     struct ContactEvent
     {
         public Pair Pair;
@@ -35,7 +37,9 @@ internal static partial class PhysicsSystem
     static Dictionary<long, Pair> s_touchingNext = new(512);
     static readonly List<Candidate> s_candidates = new(512);
     static readonly List<ContactEvent> s_events = new(128);
-    static readonly HashSet<long> s_ignoredPairs = new(256);
+    /// <summary>Pairs told to ignore each other, by pair key: one table for all, so a rule made in play grows no list of a collider's.</summary>
+    static readonly Dictionary<long, IgnoredPair> s_ignoredPairs = new(256);
+    static readonly List<long> s_ignoreScratch = new();
     static readonly int[] s_layerCollides = new int[32];
     static readonly List<(ulong, ulong)> s_arbiterScratch = new();
     static readonly Collision s_collision = new();
@@ -62,7 +66,7 @@ internal static partial class PhysicsSystem
     {
         if ((s_layerCollides[a.GameObject.Layer] & (1 << b.GameObject.Layer)) == 0) return false;
         if (a.PassThroughGroup != 0 && a.PassThroughGroup == b.PassThroughGroup) return false;
-        return s_ignoredPairs.Count == 0 || !s_ignoredPairs.Contains(PairKey(a, b));
+        return s_ignoredPairs.Count == 0 || !s_ignoredPairs.ContainsKey(PairKey(a, b));
     }
 
     // The broad phase keeps every pair whose boxes overlap in one set that it grows and shrinks by
@@ -334,6 +338,7 @@ internal static partial class PhysicsSystem
     public static void DispatchContacts()
     {
         if (s_events.Count == 0) return;
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(physics step)");
         for (int i = 0; i < s_events.Count; i++)
         {
             var e = s_events[i];
@@ -382,6 +387,7 @@ internal static partial class PhysicsSystem
             if (comps[i] is not Behaviour b || !b.Traits.OnTriggerEnter || !b.Awoken || b.IsDestroyed) continue;
             if (!go.ActiveInHierarchy) return;
             b.OnTriggerEnter(other);
+            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType(), "OnTriggerEnter");
         }
     }
 
@@ -408,6 +414,7 @@ internal static partial class PhysicsSystem
             col.Normal = normal;
             col.RelativeVelocity = relativeVelocity;
             b.OnCollisionEnter(col);
+            if (AllocProbe.Bytes != null) AllocProbe.Mark(b.GetType(), "OnCollisionEnter");
         }
     }
 
@@ -421,21 +428,43 @@ internal static partial class PhysicsSystem
         long key = PairKey(a, b);
         if (ignore)
         {
-            if (a.IsDestroyed || b.IsDestroyed || !s_ignoredPairs.Add(key)) return;
-            (a.IgnoredWith ??= new List<Collider>()).Add(b);
-            (b.IgnoredWith ??= new List<Collider>()).Add(a);
+            if (a.IsDestroyed || b.IsDestroyed || !s_ignoredPairs.TryAdd(key, new IgnoredPair(a, b))) return;
+            a.IgnoreRules++;
+            b.IgnoreRules++;
             s_touching.Remove(key);
             if (a.Placement != null && b.Placement != null) DropArbiters(a, b);
         }
         else if (s_ignoredPairs.Remove(key))
         {
-            a.IgnoredWith?.Remove(b);
-            b.IgnoredWith?.Remove(a);
+            a.IgnoreRules--;
+            b.IgnoreRules--;
             if (a.Placement != null && b.Placement != null && BoxesOverlap(a, b)) s_pairsStale = true;
         }
     }
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.Contains(PairKey(a, b));
+    public static bool GetIgnoreCollision(Collider a, Collider b) => a != b && s_ignoredPairs.ContainsKey(PairKey(a, b));
+
+    /// <summary>Room for this many more pairs told to ignore each other at once, so telling them in play grows nothing.</summary>
+    public static void ReserveIgnoredPairs(int count)
+    {
+        if (count > 0) s_ignoredPairs.EnsureCapacity(s_ignoredPairs.Count + count);
+    }
+
+    /// <summary>A destroyed collider's rules go with it (rare: the whole table is searched).</summary>
+    static void ForgetIgnoreRules(Collider c)
+    {
+        if (c.IgnoreRules == 0) return;
+        s_ignoreScratch.Clear();
+        foreach (var kv in s_ignoredPairs)
+            if (kv.Value.A == c || kv.Value.B == c) s_ignoreScratch.Add(kv.Key);
+        for (int i = 0; i < s_ignoreScratch.Count; i++)
+        {
+            if (!s_ignoredPairs.Remove(s_ignoreScratch[i], out var rule)) continue;
+            rule.A.IgnoreRules--;
+            rule.B.IgnoreRules--;
+        }
+        s_ignoreScratch.Clear();
+    }
 
     public static void IgnoreLayerCollision(int a, int b, bool ignore)
     {

@@ -32,6 +32,7 @@ internal static partial class PhysicsSystem
             s_hovered = over;
             if (old != null && old.Placement != null) SendMouse(old, 1);
             if (over != null && over.Placement != null) SendMouse(over, 0);
+            if (AllocProbe.Bytes != null) AllocProbe.Mark("(pointer enter/exit)");
         }
         // A press the user interface took is not a click on the world behind it.
         if (over != null && over.Placement != null && Input.GetWorldMouseButtonDown(0)) SendMouse(over, 2);

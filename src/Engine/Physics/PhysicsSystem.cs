@@ -103,6 +103,7 @@ internal static partial class PhysicsSystem
         if (AllocProbe.Bytes != null) AllocProbe.Mark("(jitter step)");
         WriteBackDynamics();
         FindContactStarts();
+        if (AllocProbe.Bytes != null) AllocProbe.Mark("(contact starts)");
     }
 
     /// <summary>Applies pending placements and transform moves so queries see the scene as it is now.</summary>
@@ -153,14 +154,7 @@ internal static partial class PhysicsSystem
     {
         ColliderDeactivated(c);
         c.SpareShapes.Clear();
-        var others = c.IgnoredWith;
-        if (others == null) return;
-        for (int i = 0; i < others.Count; i++)
-        {
-            s_ignoredPairs.Remove(PairKey(c, others[i]));
-            others[i].IgnoredWith?.Remove(c);
-        }
-        others.Clear();
+        ForgetIgnoreRules(c);
     }
 
     public static void ColliderShapeChanged(Collider c)

@@ -20,11 +20,19 @@ public class timer : Behaviour
     public int selectedLevel;
 
     int mShownMinutes = int.MinValue, mShownSeconds = int.MinValue;
+    /// <summary>Every reading the countdown can show, made at start: a new one each second would allocate.</summary>
+    string[] mReadings = Array.Empty<string>();
 
     protected override void Start()
     {
         var gm = gameManager.gm;
         if (gm) selectedLevel = gm.selectedLevel;
+        int i = selectedLevel - 1;
+        if (i < 0 || i >= minutes.Length) return;
+        int most = Math.Clamp(Round(minutes[i]), 0, 99);
+        mReadings = new string[(most + 1) * 61];
+        for (int m = 0; m <= most; m++)
+            for (int sec = 0; sec <= 60; sec++) mReadings[m * 61 + sec] = Format(m, sec);
     }
 
     protected override void Update()
@@ -55,7 +63,9 @@ public class timer : Behaviour
         if (wm == mShownMinutes && ws == mShownSeconds) return;
         mShownMinutes = wm;
         mShownSeconds = ws;
-        if (timerLabel) timerLabel.Value = Format(m, s);
+        if (!timerLabel) return;
+        int at = wm * 61 + ws;
+        timerLabel!.Value = wm >= 0 && ws is >= 0 and <= 60 && at < mReadings.Length ? mReadings[at] : Format(m, s);
     }
 
     static int Round(float v) => (int)MathF.Round(v, MidpointRounding.AwayFromZero);

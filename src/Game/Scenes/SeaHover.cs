@@ -10,13 +10,14 @@ public sealed class SeaHover : Behaviour
 {
     public GameObject? Highlight;
 
-    protected override void OnMouseEnter()
-    {
-        if (Highlight) Highlight.SendMessage("OnMouseEnter");
-    }
+    // Straight to the hull's highlight: a message by name would reflect on its first delivery mid-play.
+    protected override void OnMouseEnter() => Point(true);
 
-    protected override void OnMouseExit()
+    protected override void OnMouseExit() => Point(false);
+
+    void Point(bool over)
     {
-        if (Highlight) Highlight.SendMessage("OnMouseExit");
+        var h = Highlight ? Highlight!.GetComponent<Highlightable>() : null;
+        if (h) h!.PointerOver(over);
     }
 }

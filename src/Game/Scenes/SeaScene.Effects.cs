@@ -30,19 +30,23 @@ public static partial class SeaScene
     /// </summary>
     static void PrewarmShots(SeaObjects o)
     {
-        int guns = 0;
+        int guns = 0, ignoring = 0;
         var counts = new Dictionary<Prefab, int>();
         for (int i = -1; i < o.Enemies.Count; i++)
         {
-            var kind = (i < 0 ? o.Player : o.Enemies[i]).Kind;
+            var ship = i < 0 ? o.Player : o.Enemies[i];
+            var kind = ship.Kind;
             var c = kind.Battery;
             int both = kind.Guns * 2;
             guns += both;
             int perGun = (int)MathF.Ceiling(c.Lifetime / MathF.Max(0.1f, c.Recharge * 0.8f)) + 1;
             var ball = BallPrefab(kind);
             counts[ball] = counts.GetValueOrDefault(ball) + both * perGun;
+            // Each ball in flight ignores every collider of the ship that fired it.
+            ignoring += both * perGun * ship.Stats.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).Length;
         }
         foreach (var kv in counts) kv.Key.Prewarm(kv.Value);
+        Physics.ReserveIgnoredPairs(ignoring);
         s_muzzle.Prewarm(guns);
         s_splash.Prewarm(guns);
         s_splinters.Prewarm(guns);

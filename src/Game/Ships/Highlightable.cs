@@ -32,6 +32,9 @@ public class Highlightable : Behaviour
 
     protected override void OnMouseExit() => mHighlight = false;
 
+    /// <summary>The pointer came over (or left) an object that shows its highlight here.</summary>
+    public void PointerOver(bool over) => mHighlight = over;
+
     protected override void Update()
     {
         if (mMat == null || (!mHighlight && !mModified)) return;

@@ -187,7 +187,7 @@ public class ContactTests
         GameObject.Destroy(ball.GameObject);
         s.Steps();
         Assert.False(Salvo.Engine.Physics.GetIgnoreCollision(ship, ball));
-        Assert.Empty(ship.IgnoredWith!);
+        Assert.Equal(0, ship.IgnoreRules);
     }
 
     [Theory]

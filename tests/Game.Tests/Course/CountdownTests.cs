@@ -46,6 +46,30 @@ public sealed class CountdownTests
         Assert.Equal("00 : 00", f.O.TimerLabel.Value);
     }
 
+    [Theory]
+    [InlineData(1, 2f, 3.5f)]
+    [InlineData(3, 1f, 7.25f)]
+    public void Every_reading_while_counting_down_is_the_time_left_formatted(int level, float minutes, float seconds)
+    {
+        using var f = new CourseFixture(level);
+        var t = f.O.Timer;
+        int i = level - 1;
+        t.minutes[i] = minutes;
+        t.seconds[i] = seconds;
+        f.StartLevel();
+        var seen = new HashSet<string>();
+        // Past a minute boundary, through the seconds' half-way roundings, down to the end.
+        for (int frame = 0; frame < 60 * 140 && !timer.gameOver; frame++)
+        {
+            f.Test.Frames(1);
+            Assert.Equal(timer.Format(t.minutes[i], t.seconds[i]), f.O.TimerLabel.Value);
+            seen.Add(f.O.TimerLabel.Value);
+        }
+        Assert.Contains("00 : 00", seen);
+        // One reading a second (a minute's boundary shows both 60 and 00).
+        Assert.True(seen.Count >= (int)(minutes * 60f + seconds), $"{seen.Count} readings");
+    }
+
     [Fact]
     public void The_objectives_panel_holds_time_and_the_clock_until_it_is_confirmed()
     {
