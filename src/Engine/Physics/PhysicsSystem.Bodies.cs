@@ -389,8 +389,7 @@ internal static partial class PhysicsSystem
                     b.SyncedVersion = version;
                     if (t.LossyScale != b.StaticCollider!.BuiltScale) { QueuePlacement(b.StaticCollider); break; }
                     if (!PoseOf(b, t, out var sp, out var sq)) break;
-                    b.Body.Position = sp;
-                    b.Body.Orientation = sq;
+                    WritePose(b, sp, sq);
                     break;
                 case BodyKind.Kinematic:
                     if (version != b.SyncedVersion)
@@ -398,8 +397,7 @@ internal static partial class PhysicsSystem
                         b.SyncedVersion = version;
                         if (PoseOf(b, t, out var kp, out var kq))
                         {
-                            b.Body.Position = kp;
-                            b.Body.Orientation = kq;
+                            WritePose(b, kp, kq);
                         }
                         CheckAttachedPoses(b);
                     }
@@ -419,8 +417,7 @@ internal static partial class PhysicsSystem
                             // The game moved it: teleport.
                             if (PoseOf(b, t, out var dp, out var dq))
                             {
-                                b.Body.Position = dp;
-                                b.Body.Orientation = dq;
+                                WritePose(b, dp, dq);
                                 WakeIfDynamic(b);
                             }
                             MarkWritten(b);

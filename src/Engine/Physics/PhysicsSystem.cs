@@ -69,6 +69,7 @@ internal static partial class PhysicsSystem
         s_shapeOwner.Clear();
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
+        s_broadphaseDt = InitialBroadphaseDt;
         s_thinnestFixedSolid = float.PositiveInfinity;
         s_thinnestTrigger = float.PositiveInfinity;
         TreeReserved = 0;
@@ -100,6 +101,7 @@ internal static partial class PhysicsSystem
             JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         else s_world.Step(dt, false);
+        s_broadphaseDt = dt;
         if (AllocProbe.Bytes != null) AllocProbe.Mark("(jitter step)");
         WriteBackDynamics();
         FindContactStarts();
@@ -300,7 +302,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         rb.Transform.Position = p;
         if (b == null) return;
-        b.Body.Position = p;
+        WritePosition(b, p);
         Moved(b);
         WakeIfDynamic(b);
     }
@@ -317,7 +319,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         rb.Transform.Rotation = q;
         if (b == null) return;
-        b.Body.Orientation = rb.Transform.Rotation;
+        WriteOrientation(b, rb.Transform.Rotation);
         Moved(b);
         WakeIfDynamic(b);
     }
