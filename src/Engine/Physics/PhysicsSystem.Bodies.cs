@@ -70,7 +70,7 @@ internal static partial class PhysicsSystem
             b.Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
             b.Revive();
         }
-        else b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        else b = new PhysicsBody(TakeMovingBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
         var jb = b.Body;
         rb.Body = b;
         var t = rb.Transform;
@@ -220,7 +220,7 @@ internal static partial class PhysicsSystem
 
     static PhysicsBody NewStaticBody(Collider c)
     {
-        var b = new PhysicsBody(s_world.CreateRigidBody(), null, c) { Kind = BodyKind.Static };
+        var b = new PhysicsBody(TakeStaticBody(), null, c) { Kind = BodyKind.Static };
         ApplyMotionType(b);
         return b;
     }

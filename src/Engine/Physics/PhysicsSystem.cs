@@ -79,6 +79,7 @@ internal static partial class PhysicsSystem
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
+        ResetSeason();
     }
 
     /// <summary>One fixed step of the simulation.</summary>
