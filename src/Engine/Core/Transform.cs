@@ -152,10 +152,13 @@ public sealed class Transform : Component
         return new Vector3(SafeDiv(d.X, s.X), SafeDiv(d.Y, s.Y), SafeDiv(d.Z, s.Z));
     }
 
+    /// <summary>Both at once: the children are told of the move once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = _parent == null ? position : _parent.InverseTransformPoint(position);
+        var q = Rot.Normalize(rotation);
+        _localRotation = _parent == null ? q : Rot.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+        MarkDirty();
     }
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self)
