@@ -81,6 +81,13 @@ public static class HeadlessBench
                 PhysicsWarmUp.Wait();
                 if (ownEnd == 0) waited += Stopwatch.GetTimestamp() - w0;
             }
+            if (i == steadyFrom && StillBuilding())
+            {
+                // The trade map's pilot draws its routes and buys its ships first: new content, not the
+                // steady state. The window starts once the network works, and keeps its length.
+                steadyFrom++;
+                frames++;
+            }
             if (i == steadyFrom)
             {
                 AllocTicks.On = Environment.GetEnvironmentVariable("SALVO_BENCH_ALLOC") == "1";
@@ -152,6 +159,8 @@ public static class HeadlessBench
             $"headless: scene={name} frames={ownFrames} fps={ownFrames / seconds:0} max-after-1s={worst:0.00}ms (frame {worstAt}) alloc={(steady > 0 ? alloc / steady : 0)}B/frame over {steady} frames gen0={gen0End - gen0} jit={jitMs:0}ms/{jitCount} methods here, {jitAllMs:0}ms all threads"));
         return 0;
     }
+
+    static bool StillBuilding() => GameObject.FindObjectOfType<TradePilot>() is { done: false };
 
     /// <summary>What a headless game run uses: no 3D draw list, since nothing reads it.</summary>
     public static HostOptions HostFor(string scene) => new() { StartScene = scene, Seed = 1, Headless = true, RecordScene = false, WarmUp = !NoWarmUp };

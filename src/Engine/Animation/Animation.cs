@@ -10,6 +10,8 @@ public sealed class Animation : Behaviour
 
     readonly List<AnimationClip> _clips = new();
     readonly List<AnimationTrack> _tracks = new();
+    // Tracks of clips played before: the next clip reuses them (a sinking ship plays several).
+    readonly List<AnimationTrack> _spareTracks = new();
     AnimationClip? _playing;
     float _time;
     int _nextEvent;
@@ -36,6 +38,8 @@ public sealed class Animation : Behaviour
             if (_clips[i].Name == clip.Name) { _clips[i] = clip; return; }
         _clips.Add(clip);
         Clip ??= clip;
+        // Tracks for the largest clip, made while the object is built rather than when it first plays.
+        for (int i = _spareTracks.Count + _tracks.Count; i < clip.Bindings.Count; i++) _spareTracks.Add(new AnimationTrack());
     }
 
     public AnimationClip? GetClip(string name)
@@ -64,7 +68,7 @@ public sealed class Animation : Behaviour
 
     bool Start(AnimationClip clip)
     {
-        if (!ReferenceEquals(_playing, clip) || _tracks.Count == 0) AnimationTrack.Build(clip, Transform, _tracks);
+        if (!ReferenceEquals(_playing, clip) || _tracks.Count == 0) AnimationTrack.Build(clip, Transform, _tracks, _spareTracks);
         _playing = clip;
         _time = 0f;
         _nextEvent = 0;
@@ -76,7 +80,7 @@ public sealed class Animation : Behaviour
     public void Stop()
     {
         _playing = null;
-        _tracks.Clear();
+        AnimationTrack.Release(_tracks, _spareTracks);
     }
 
     public void Stop(string name)

@@ -8,8 +8,12 @@ internal sealed class AnimationTrack
     public Transform Target = null!;
     public readonly AnimationCurve?[] Curves = new AnimationCurve?[9];
 
-    public static void Build(AnimationClip clip, Transform root, List<AnimationTrack> into)
+    public static void Build(AnimationClip clip, Transform root, List<AnimationTrack> into) => Build(clip, root, into, null);
+
+    /// <summary>The same, taking tracks from spare (and leaving the old ones of into there) instead of making new ones.</summary>
+    public static void Build(AnimationClip clip, Transform root, List<AnimationTrack> into, List<AnimationTrack>? spare)
     {
+        if (spare != null) Release(into, spare);
         into.Clear();
         var bindings = clip.Bindings;
         for (int i = 0; i < bindings.Count; i++)
@@ -26,11 +30,30 @@ internal sealed class AnimationTrack
                 if (into[j].Target == t) { track = into[j]; break; }
             if (track == null)
             {
-                track = new AnimationTrack { Target = t };
+                if (spare is { Count: > 0 })
+                {
+                    track = spare[^1];
+                    spare.RemoveAt(spare.Count - 1);
+                    track.Target = t;
+                }
+                else track = new AnimationTrack { Target = t };
                 into.Add(track);
             }
             track.Curves[(int)b.Property] = b.Curve;
         }
+    }
+
+    /// <summary>Moves every track of from to spare, cleared.</summary>
+    public static void Release(List<AnimationTrack> from, List<AnimationTrack> spare)
+    {
+        for (int i = 0; i < from.Count; i++)
+        {
+            var t = from[i];
+            Array.Clear(t.Curves);
+            t.Target = null!;
+            spare.Add(t);
+        }
+        from.Clear();
     }
 
     public void Apply(float time)

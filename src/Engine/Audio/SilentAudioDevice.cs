@@ -10,7 +10,8 @@ public sealed class SilentAudioDevice : IAudioDevice
         public float Volume;
     }
 
-    readonly List<Voice> _voices = new();
+    // Room for a loud battle's overlapping sounds, so a volley does not grow the list.
+    readonly List<Voice> _voices = new(64);
 
     /// <summary>For platforms that have no sound at all.</summary>
     public static SilentAudioDevice Shared { get; } = new();

@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal readonly int[] ListIndex = { -1, -1, -1, -1 };
     internal BehaviourTraits Traits = null!;
+    // Methods named to Invoke, looked up once each: an enemy restarting its schedule makes no new delegate.
+    internal List<(string Name, Action Call)>? InvokeTargets;
 
     public bool Enabled
     {

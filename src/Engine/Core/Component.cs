@@ -5,9 +5,11 @@ namespace Salvo.Engine;
 public abstract class Component
 {
     GameObject? _gameObject;
+    // An object keeps its transform for life: one hop fewer on every per-frame access.
+    Transform? _transform;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
@@ -21,7 +23,11 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.Transform;
+    }
 
     /// <summary>Engine-side hooks for non-behaviour components; behaviours use their lifecycle methods.</summary>
     internal virtual void EngineActivated() { }

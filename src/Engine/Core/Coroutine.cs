@@ -6,7 +6,8 @@ namespace Salvo.Engine;
 public sealed class Coroutine
 {
     internal Behaviour? Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // Room for a routine that waits on a nested one, so the first push does not grow it.
+    internal readonly Stack<IEnumerator> Stack = new(4);
     internal float WaitUntilGame = float.NegativeInfinity;
     internal float WaitUntilReal = float.NegativeInfinity;
     internal Coroutine? WaitFor;

@@ -28,6 +28,12 @@ internal static class Coroutines
         s_dirty = false;
     }
 
+    /// <summary>Bookkeeping for this many delayed calls waiting at once, made while a scene loads.</summary>
+    public static void Reserve(int pooled)
+    {
+        for (int i = s_free.Count; i < pooled; i++) s_free.Push(new Coroutine { Pooled = true, IsDone = true });
+    }
+
     public static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -94,11 +100,13 @@ internal static class Coroutines
             co.Call = null;
         }
         if (co.Pooled) s_ended.Add(co);
-        int idx = s_running.IndexOf(co);
-        if (idx >= 0)
+        // By reference, by hand: the list's own search makes the runtime build a comparer on first use.
+        for (int i = 0; i < s_running.Count; i++)
         {
-            s_running[idx] = null;
+            if (!ReferenceEquals(s_running[i], co)) continue;
+            s_running[i] = null;
             s_dirty = true;
+            break;
         }
     }
 
@@ -176,6 +184,9 @@ internal static class Coroutines
     static void Compact()
     {
         s_dirty = false;
-        s_running.RemoveAll(static c => c == null);
+        int kept = 0;
+        for (int i = 0; i < s_running.Count; i++)
+            if (s_running[i] != null) s_running[kept++] = s_running[i];
+        s_running.RemoveRange(kept, s_running.Count - kept);
     }
 }

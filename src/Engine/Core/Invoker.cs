@@ -27,9 +27,15 @@ internal static class Invoker
 
     public static Action Resolve(Behaviour owner, string methodName)
     {
+        var known = owner.InvokeTargets;
+        if (known != null)
+            for (int i = 0; i < known.Count; i++)
+                if (known[i].Name == methodName) return known[i].Call;
         var m = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{methodName}' to invoke");
-        return (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
+        (owner.InvokeTargets ??= new List<(string, Action)>(2)).Add((methodName, call));
+        return call;
     }
 
     public static void Add(Behaviour owner, string name, Action action, float delay, float rate)

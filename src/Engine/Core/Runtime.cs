@@ -273,6 +273,8 @@ internal static partial class Runtime
         ParticleSystem.Reserve(particles);
         Animation.Reserve(animations);
         MeshRenderer.Reserve(renderers);
+        // Delayed calls (a launcher's staggered shots, a ship's sinking) start on pooled bookkeeping.
+        Coroutines.Reserve(64);
     }
 
     static void AddTo(int list, Behaviour b)

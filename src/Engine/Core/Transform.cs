@@ -152,10 +152,13 @@ public sealed class Transform : Component
         return new Vector3(SafeDiv(d.X, s.X), SafeDiv(d.Y, s.Y), SafeDiv(d.Z, s.Z));
     }
 
+    /// <summary>Both at once: the children are told of the move once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = _parent == null ? position : _parent.InverseTransformPoint(position);
+        var q = Rot.Normalize(rotation);
+        _localRotation = _parent == null ? q : Rot.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+        MarkDirty();
     }
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self)
@@ -240,16 +243,21 @@ public sealed class Transform : Component
     /// <summary>A descendant by name, or by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked a name at a time over the path itself: a lookup made every frame cuts no strings.
         Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (int i = 0; i < cur!._children.Count; i++)
-                if (cur._children[i].GameObject.Name == part) { next = cur._children[i]; break; }
+                if (part.SequenceEqual(cur._children[i].GameObject.Name)) { next = cur._children[i]; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     public bool IsChildOf(Transform other)

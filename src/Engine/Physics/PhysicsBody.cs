@@ -43,6 +43,7 @@ internal sealed class PhysicsBody
         Body = body;
         Rigidbody = rigidbody;
         StaticCollider = staticCollider;
+        Owner = rigidbody != null ? rigidbody.Transform : staticCollider!.Transform;
         body.Tag = this;
     }
 
@@ -57,7 +58,8 @@ internal sealed class PhysicsBody
         DampingDt = 0f;
     }
 
-    public Transform Owner => Rigidbody != null ? Rigidbody.Transform : StaticCollider!.Transform;
+    /// <summary>Held here: every pass over the bodies starts with it, and the component's own way to it is two objects longer.</summary>
+    public readonly Transform Owner;
 
     public bool IsAwake => Kind != BodyKind.Static && Body.IsActive;
 

@@ -95,12 +95,6 @@ internal static partial class PhysicsSystem
         s_bodies.Add(b);
     }
 
-    static void RemoveBody(PhysicsBody b)
-    {
-        Unlist(b);
-        s_world.Remove(b.Body);
-    }
-
     /// <summary>Keeps a rigid body's Jitter body for its next activation: no shapes, not simulated.</summary>
     static void Hibernate(PhysicsBody b)
     {
@@ -201,9 +195,9 @@ internal static partial class PhysicsSystem
             target = c.Placement;
             if (target == null)
             {
-                var jb = s_world.CreateRigidBody();
-                target = new PhysicsBody(jb, null, c) { Kind = BodyKind.Static };
-                ApplyMotionType(target);
+                // A static collider back in the world gets the body it had (or was given at load).
+                target = c.DormantStatic ?? NewStaticBody(c);
+                c.DormantStatic = null;
                 AddBody(target);
                 target.Colliders.Add(c);
                 c.Placement = target;
@@ -222,6 +216,13 @@ internal static partial class PhysicsSystem
         }
         RelativePose(c, target, out var offset, out var rot);
         BuildAndAttach(c, target, offset, rot);
+    }
+
+    static PhysicsBody NewStaticBody(Collider c)
+    {
+        var b = new PhysicsBody(s_world.CreateRigidBody(), null, c) { Kind = BodyKind.Static };
+        ApplyMotionType(b);
+        return b;
     }
 
     /// <summary>The collider's pose in its rigid body's frame (the body frame is unscaled).</summary>
@@ -349,9 +350,15 @@ internal static partial class PhysicsSystem
         if (b == null) return;
         if (b.StaticCollider == c)
         {
-            for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
+            // Its body stays, empty and out of the list, for the next time it is placed.
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                s_shapeOwner.Remove(c.Shapes[i].ShapeId);
+                b.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
             b.Colliders.Clear();
-            RemoveBody(b);
+            Unlist(b);
+            c.DormantStatic = b;
             KeepSpare(c);
             c.Generation++;
         }
@@ -382,8 +389,7 @@ internal static partial class PhysicsSystem
                     b.SyncedVersion = version;
                     if (t.LossyScale != b.StaticCollider!.BuiltScale) { QueuePlacement(b.StaticCollider); break; }
                     if (!PoseOf(b, t, out var sp, out var sq)) break;
-                    b.Body.Position = sp;
-                    b.Body.Orientation = sq;
+                    WritePose(b, sp, sq);
                     break;
                 case BodyKind.Kinematic:
                     if (version != b.SyncedVersion)
@@ -391,8 +397,7 @@ internal static partial class PhysicsSystem
                         b.SyncedVersion = version;
                         if (PoseOf(b, t, out var kp, out var kq))
                         {
-                            b.Body.Position = kp;
-                            b.Body.Orientation = kq;
+                            WritePose(b, kp, kq);
                         }
                         CheckAttachedPoses(b);
                     }
@@ -412,8 +417,7 @@ internal static partial class PhysicsSystem
                             // The game moved it: teleport.
                             if (PoseOf(b, t, out var dp, out var dq))
                             {
-                                b.Body.Position = dp;
-                                b.Body.Orientation = dq;
+                                WritePose(b, dp, dq);
                                 WakeIfDynamic(b);
                             }
                             MarkWritten(b);

@@ -69,10 +69,13 @@ internal static partial class PhysicsSystem
         s_shapeOwner.Clear();
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
+        s_broadphaseDt = InitialBroadphaseDt;
         s_thinnestFixedSolid = float.PositiveInfinity;
         s_thinnestTrigger = float.PositiveInfinity;
         TreeReserved = 0;
         s_treeReservePending = 0;
+        s_bodyReservePending = s_colliderReservePending = s_mostPreparedColliders = 0;
+        s_preparedCcd.Clear();
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
@@ -98,6 +101,7 @@ internal static partial class PhysicsSystem
             JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         else s_world.Step(dt, false);
+        s_broadphaseDt = dt;
         if (AllocProbe.Bytes != null) AllocProbe.Mark("(jitter step)");
         WriteBackDynamics();
         FindContactStarts();
@@ -153,6 +157,10 @@ internal static partial class PhysicsSystem
         ColliderDeactivated(c);
         c.SpareShapes.Clear();
         ForgetIgnoreRules(c);
+        var dormant = c.DormantStatic;
+        if (dormant == null) return;
+        c.DormantStatic = null;
+        s_world.Remove(dormant.Body);
     }
 
     public static void ColliderShapeChanged(Collider c)
@@ -294,7 +302,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         rb.Transform.Position = p;
         if (b == null) return;
-        b.Body.Position = p;
+        WritePosition(b, p);
         Moved(b);
         WakeIfDynamic(b);
     }
@@ -311,7 +319,7 @@ internal static partial class PhysicsSystem
         var b = LiveBody(rb);
         rb.Transform.Rotation = q;
         if (b == null) return;
-        b.Body.Orientation = rb.Transform.Rotation;
+        WriteOrientation(b, rb.Transform.Rotation);
         Moved(b);
         WakeIfDynamic(b);
     }

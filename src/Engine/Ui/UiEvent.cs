@@ -41,12 +41,14 @@ public sealed class UiEvent
     {
         for (int i = _listeners.Count - 1; i >= 0; i--)
             if (_listeners[i].Handler.Equals(handler)) { _listeners.RemoveAt(i); _dirty = true; }
+        Refresh();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _dirty = true;
+        Refresh();
     }
 
     public void Invoke() => Invoke(0f);
@@ -54,11 +56,6 @@ public sealed class UiEvent
     /// <summary>Calls every handler in the order bound; a handler bound or removed meanwhile takes effect next time.</summary>
     public void Invoke(float value)
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
         var snap = _snapshot;
         for (int i = 0; i < snap.Length; i++)
         {
@@ -77,6 +74,16 @@ public sealed class UiEvent
     {
         _listeners.Add(l);
         _dirty = true;
+        Refresh();
+    }
+
+    // The list a call runs over is made when the listeners change (while a screen is built), not at
+    // the first press in play; a call under way keeps the list it started with.
+    void Refresh()
+    {
+        if (!_dirty) return;
+        _snapshot = _listeners.Count == 0 ? Array.Empty<Listener>() : _listeners.ToArray();
+        _dirty = false;
     }
 
     static T Check<T>(T handler) where T : Delegate => handler ?? throw new ArgumentNullException(nameof(handler), "a UI event handler cannot be null");

@@ -49,7 +49,8 @@ public sealed partial class BattleHud : ScreenOverlay
     public bool NoTargetShowing => Time.UnscaledTime - mNoTargetAt < NoTargetSeconds;
     /// <summary>The objective's counters as the HUD shows them.</summary>
     public string ObjectiveLine => mObjective;
-    public string ObjectiveDetail => mDetail;
+    /// <summary>The detail line under it (a string made when asked, for tests and tools).</summary>
+    public string ObjectiveDetail => new(Detail);
 
     /// <summary>The fire button was pressed: with nothing locked it says so.</summary>
     public void FirePressed()
@@ -71,6 +72,9 @@ public sealed partial class BattleHud : ScreenOverlay
         var byId = O.ById[mMission - 1];
         foreach (var d in data.Director.Values) Add(d, byId);
         foreach (var d in data.Objects) Add(d, byId);
+        // The damage numbers' anchors and entries are made now, not at the first hit.
+        if (gm.PlayerShip) mPlayerNumbers ??= Numbers(gm.PlayerShip!, 9f);
+        ScrollingCombatText.Reserve(32);
     }
 
     void Add(MissionObject d, Dictionary<string, GameObject> byId)
@@ -115,7 +119,11 @@ public sealed partial class BattleHud : ScreenOverlay
             u.PaintColor = u.Paint.Color;
         }
         mUnits.Add(u);
+        NumbersOf(u);
     }
+
+    static ScrollingCombatText NumbersOf(HudUnit u) =>
+        u.Numbers ??= Numbers(u.Go, u.Hull ? u.Hull.Center.Y + u.Hull.Size.Y * 0.5f + 6f : 8f);
 
     protected override void LateUpdate()
     {
@@ -212,8 +220,7 @@ public sealed partial class BattleHud : ScreenOverlay
     void Hit(HudUnit u, float damage)
     {
         if (!u.Go) return;
-        u.Numbers ??= Numbers(u.Go, u.Hull ? u.Hull.Center.Y + u.Hull.Size.Y * 0.5f + 6f : 8f);
-        u.Numbers.Add(DamageText.Of(damage), u.Kind == HudUnitKind.Enemy ? new Color(1f, 0.92f, 0.55f) : Palette.Danger);
+        NumbersOf(u).Add(DamageText.Of(damage), u.Kind == HudUnitKind.Enemy ? new Color(1f, 0.92f, 0.55f) : Palette.Danger);
     }
 
     ScrollingCombatText? mPlayerNumbers;

@@ -91,7 +91,8 @@ public partial class EnemyShip
         }
 
         StopFIringMissile();
-        StartCoroutine(DisableShip());
+        mSinkCall ??= new DelayedCall(Sunk);
+        if (!mSinkCall.Start(this, SinkSeconds)) StartCoroutine(DisableShip());
         if (gm) gm.otherSounds(6);
         if (byPlayer && gm) gm.AdmiralBadge();
     }
@@ -107,9 +108,18 @@ public partial class EnemyShip
     public IEnumerator DisableShip()
     {
         yield return new WaitForSeconds(SinkSeconds);
+        Sunk(0);
+    }
+
+    // Sinking after sinking (respawns) reuses this instead of allocating a routine.
+    DelayedCall? mSinkCall;
+
+    /// <summary>The end of the sinking: the ship goes, and the mission hears of it.</summary>
+    void Sunk(int _)
+    {
         GameObject.SetActive(false);
         var gm = GameMgr.gm;
-        if (!gm) yield break;
+        if (!gm) return;
         switch (gm.levelSelected)
         {
             case 1:

@@ -63,6 +63,7 @@ public partial class EnemyShip : Behaviour
         initialPOS = Transform.Position;
         initialAngles = anim ? anim.Transform.EulerAngles : Vector3.Zero;
         initialHealth = Health;
+        mSinkCall ??= new DelayedCall(Sunk);
     }
 
     /// <summary>Thresholds at 75, 50, 25 and 0 % of the current health.</summary>

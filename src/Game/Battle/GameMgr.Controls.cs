@@ -132,12 +132,21 @@ public partial class GameMgr
     public void AdmiralBadge()
     {
         if (admiralBadge) admiralBadge.SetActive(true);
-        StartCoroutine(setOff());
+        mBadgeOff ??= new DelayedCall(BadgeOff);
+        if (!mBadgeOff.Start(this, ShortShowSeconds)) StartCoroutine(setOff());
+    }
+
+    // Badge after badge reuses this instead of allocating a routine.
+    DelayedCall? mBadgeOff;
+
+    void BadgeOff(int _)
+    {
+        if (admiralBadge) admiralBadge.SetActive(false);
     }
 
     public IEnumerator setOff()
     {
         yield return new WaitForSeconds(ShortShowSeconds);
-        if (admiralBadge) admiralBadge.SetActive(false);
+        BadgeOff(0);
     }
 }

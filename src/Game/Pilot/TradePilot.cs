@@ -176,10 +176,12 @@ public sealed class TradePilot : Behaviour
         // Off the screen's edges, so the map holds still while the ships work; a closer look at the middle of the sea.
         yield return Glide(new Vector2(W / 2f, H / 2f + 40f));
         done = true;
+        // Waited inline: the ships are working now, and the pilot adds nothing to their frames.
         for (int i = 0; i < 10; i++)
         {
             mWheel = 1f;
-            yield return Wait(0.1f);
+            float end = Time.UnscaledTime + 0.1f;
+            while (Time.UnscaledTime < end) yield return null;
         }
     }
 }

@@ -84,9 +84,19 @@ public static partial class SeaScene
         BuildHud(o);
         BuildDirector(o);
         PrewarmShots(o);
+        PrepareNumbers(o.Player);
+        for (int i = 0; i < o.Enemies.Count; i++) PrepareNumbers(o.Enemies[i]);
+        ScrollingCombatText.Reserve(64);
         // The trade economy shares the sea: its purse, its camera and its islands.
         TradeWorld.JoinSea(TradeData.Default, o.ConfigObject.GetComponent<Config>()!, o.Islands);
         if (LaunchSettings.Autoplay) SeaPilot.Board(o);
+    }
+
+    /// <summary>The hull's and the sails' damage numbers, ready before the first hit.</summary>
+    static void PrepareNumbers(SeaShipParts s)
+    {
+        ScrollingCombatText.Prepare(s.HullCollider);
+        for (int i = 0; i < s.SailTriggers.Length; i++) ScrollingCombatText.Prepare(s.SailTriggers[i]);
     }
 
     static void World(SeaObjects o)

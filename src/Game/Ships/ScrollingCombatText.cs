@@ -20,8 +20,12 @@ public class ScrollingCombatText : Behaviour
         public float mTargetOffset;
     }
 
-    internal readonly List<Entry> mUsed = new();
-    internal readonly List<Entry> mUnused = new();
+    // Room for a burst of messages on one object, so a volley does not grow the lists.
+    internal readonly List<Entry> mUsed = new(16);
+    internal readonly List<Entry> mUnused = new(16);
+    // Entries retired anywhere wait here for any object's next message: a ship hit for the first
+    // time takes one that another ship's faded number left behind.
+    static readonly Stack<Entry> s_spare = new(64);
     // The same rise, pop and fade for every message of every object: built once.
     internal static readonly SplineF mScale = Curve(0f, 0.5f, 0.2f, 1.25f, 0.3f, 1f);
     internal static readonly SplineF mOffset = Curve(0f, 0f, 0.2f, 0f, 2.8f, 90f);
@@ -33,7 +37,7 @@ public class ScrollingCombatText : Behaviour
         for (int i = 0; i + 1 < timesAndValues.Length; i += 2) c.AddKey(timesAndValues[i], timesAndValues[i + 1]);
         return c;
     }
-    internal GuiContent? mContent;
+    internal GuiContent mContent = new();
 
     /// <summary>The style of the messages; the shared info style when none is given.</summary>
     public GuiStyle? style;
@@ -44,7 +48,13 @@ public class ScrollingCombatText : Behaviour
     public int pooled => mUnused.Count;
 
     /// <summary>Shows text over go, adding the component to it on first use.</summary>
-    public static void Print(GameObject go, string text, Color color)
+    public static void Print(GameObject go, string text, Color color) => Prepare(go).Add(text, color);
+
+    /// <summary>
+    /// The component Print would use on go, added now if it has none: a scene calls this while it
+    /// loads for what will show numbers, so the first hit in play makes nothing.
+    /// </summary>
+    public static ScrollingCombatText Prepare(GameObject go)
     {
         var sct = go.GetComponent<ScrollingCombatText>();
         if (sct == null)
@@ -53,7 +63,13 @@ public class ScrollingCombatText : Behaviour
             // Without a configuration the numbers still show, in the game's own info style.
             sct.style = Config.Instance?.infoStyle ?? GuiLook.InfoStyle;
         }
-        sct.Add(text, color);
+        return sct;
+    }
+
+    /// <summary>Makes entries ahead, for the messages a scene can have showing at once.</summary>
+    public static void Reserve(int count)
+    {
+        for (int i = s_spare.Count; i < count; i++) s_spare.Push(new Entry());
     }
 
     /// <summary>Starts a new message.</summary>
@@ -65,7 +81,7 @@ public class ScrollingCombatText : Behaviour
             e = mUnused[0];
             mUnused.RemoveAt(0);
         }
-        else e = new Entry();
+        else e = s_spare.Count > 0 ? s_spare.Pop() : new Entry();
         e.mStart = Time.GameTime;
         e.mText = text;
         e.mCurrentOffset = 0f;
@@ -75,11 +91,10 @@ public class ScrollingCombatText : Behaviour
 
     protected override void OnGUI()
     {
-        if (!GuiEvent.Current.IsRepaint) return;
+        if (mUsed.Count == 0 || !GuiEvent.Current.IsRepaint) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var st = style ??= GuiLook.InfoStyle;
-        mContent ??= new GuiContent();
 
         Vector3 sp = cam.WorldToScreenPoint(Transform.Position);
         float x = sp.X, y = Screen.Height - sp.Y;
@@ -95,7 +110,9 @@ public class ScrollingCombatText : Behaviour
             if (a <= 0.001f)
             {
                 mUsed.RemoveAt(i);
-                mUnused.Add(e);
+                // A few stay with this object; the rest go back to every object's spares.
+                if (mUnused.Count < 4) mUnused.Add(e);
+                else s_spare.Push(e);
                 continue;
             }
 

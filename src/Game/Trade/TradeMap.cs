@@ -50,6 +50,14 @@ public sealed class TradeMap : Behaviour
     {
         mDraw = DrawGUI;
         Config.Instance?.onGUI.Add(mDraw);
+        // Every town's hover caption made now, not the first time the pointer finds it.
+        for (int i = 0; i < Town.list.Count; i++) HoverText(Town.list[i]);
+    }
+
+    string HoverText(Town town)
+    {
+        if (!mHoverText.TryGetValue(town, out var text)) mHoverText[town] = text = town.GameObject.Name + ": click to trade";
+        return text;
     }
 
     protected override void OnDestroy()
@@ -175,7 +183,7 @@ public sealed class TradeMap : Behaviour
         if (mHover != null)
         {
             // What a click here would do, beside the pointer.
-            if (!mHoverText.TryGetValue(mHover, out var text)) mHoverText[mHover] = text = mHover.GameObject.Name + ": click to trade";
+            var text = HoverText(mHover);
             var m = UI.GetMousePos();
             UI.DrawLabel(new Rect(m.X + 18f, m.Y + 6f, 260f, 26f), text, mHoverStyle, new Color(1f, 0.9f, 0.5f), Color.Black, true);
         }

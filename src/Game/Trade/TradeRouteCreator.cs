@@ -35,7 +35,9 @@ public sealed class TradeRouteCreator : Behaviour
     public static readonly Color RefusedColor = new(1f, 0.32f, 0.25f);
     StrategicCamera.OnClick? mOnClick;
     // Leg captions by whole miles, so the caption is not rebuilt every frame.
-    static readonly Dictionary<int, string> s_miles = new();
+    static readonly Dictionary<int, string> s_miles = new(PreparedMiles);
+    // Longer than any leg across the trade world (its far corners are about 800 apart).
+    const int PreparedMiles = 1024;
 
     public bool isActive => mGO;
     public TradeRoute? route => mRoute;
@@ -56,6 +58,8 @@ public sealed class TradeRouteCreator : Behaviour
 
     protected override void Start()
     {
+        // The captions of every leg the map has room for, made now rather than as the pointer moves.
+        for (int n = 0; n < PreparedMiles; n++) Miles(n);
         mDraw = DrawGUI;
         Config.Instance?.onGUI.Add(mDraw);
     }

@@ -21,9 +21,11 @@ public sealed class TradeShip : Behaviour
     public float distance;
     public TradeRoute? tradeRoute;
     public AvailableShips.Template? prefab;
-    public List<CargoEntry> cargo = new();
+    // Room for a hold of every good there is, so the first loading grows nothing.
+    const int CargoKinds = 8;
+    public List<CargoEntry> cargo = new(CargoKinds);
     // Entries sold are kept for the next loading: a busy fleet builds no garbage at the quays.
-    readonly Stack<CargoEntry> mFreeCargo = new();
+    readonly Stack<CargoEntry> mFreeCargo = new(CargoKinds);
 
     Transform? mTrans;
     Vector2 mOffset;
@@ -64,6 +66,9 @@ public sealed class TradeShip : Behaviour
         mStartTime = now + 2f;
         mNextUpkeep = now + 1f;
         mNextWeek = now + 60f;
+        for (int i = 0; i < 2; i++) mFreeCargo.Push(new CargoEntry());
+        // Its earnings float over it from the first quay on: made with the ship, not at that quay.
+        ScrollingCombatText.Prepare(GameObject);
     }
 
     protected override void OnEnable()

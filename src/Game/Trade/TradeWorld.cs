@@ -65,6 +65,8 @@ public static class TradeWorld
             });
 
         root.AddComponent<Tooltip>();
+        // The fleet's earnings float over the ships: their entries made now, not at the quays.
+        ScrollingCombatText.Reserve(64);
 
         var creatorGo = new GameObject("Trade Route Creator Arrow");
         var proj = creatorGo.AddComponent<Projector>();

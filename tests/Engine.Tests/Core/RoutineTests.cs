@@ -19,6 +19,8 @@ public class RoutineTests
 
         public int Pings;
         public void Ping() => Pings++;
+        public int Pongs;
+        public void Pong() => Pongs++;
     }
 
     static Timed Make() => new GameObject("timed").AddComponent<Timed>();
@@ -100,6 +102,24 @@ public class RoutineTests
         t.Seconds(3f);
         Assert.Equal(3, c.Pings);
         Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void A_schedule_started_again_calls_each_named_method_of_its_own_owner()
+    {
+        using var t = new TestHost();
+        var a = Make();
+        var b = Make();
+        // The same names, restarted and shared between two owners: each call lands where it was asked for.
+        a.InvokeRepeating(nameof(Timed.Ping), 0f, 1f);
+        a.CancelInvoke(nameof(Timed.Ping));
+        a.InvokeRepeating(nameof(Timed.Ping), 0.5f, 1f);
+        a.Invoke(nameof(Timed.Pong), 0.5f);
+        b.Invoke(nameof(Timed.Ping), 0.5f);
+        t.Seconds(1.05f);
+        Assert.Equal((1, 1), (a.Pings, a.Pongs));
+        Assert.Equal((1, 0), (b.Pings, b.Pongs));
+        Assert.Throws<MissingMethodException>(() => a.Invoke("Nope", 1f));
     }
 
     [Fact]

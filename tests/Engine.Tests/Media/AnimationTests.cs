@@ -55,6 +55,33 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_second_clip_on_reused_tracks_moves_only_what_it_keys()
+    {
+        using var t = new TestHost();
+        var (ship, mast, anim) = Ship(autoplay: false);
+        var rise = new AnimationClip("Rise");
+        rise.SetCurve("Mast", AnimatedProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        anim.AddClip(rise);
+        t.Frames(1);
+        Assert.True(anim.Play("ShipDeath"));
+        t.Frames(30);
+        float y = ship.Transform.LocalPosition.Y, scale = mast.LocalScale.Y;
+        // The sinking's tracks serve the next clip: none of its curves may come along.
+        Assert.True(anim.Play("Rise"));
+        t.Frames(30);
+        Assert.Equal(2f, mast.LocalPosition.X, 1);
+        Assert.Equal(scale, mast.LocalScale.Y);
+        Assert.Equal(y, ship.Transform.LocalPosition.Y);
+        // And back again, after a stop: the sinking picks up its own channels once more.
+        anim.Stop();
+        Assert.True(anim.Play("ShipDeath"));
+        t.Frames(60);
+        Assert.Equal(-5f, ship.Transform.LocalPosition.Y, 2);
+        Assert.Equal(0.75f, mast.LocalScale.Y, 2);
+        Assert.Equal(2f, mast.LocalPosition.X, 1);
+    }
+
+    [Fact]
     public void Play_automatically_starts_the_default_clip_and_a_disabled_animation_stands_still()
     {
         using var t = new TestHost();

@@ -89,6 +89,28 @@ public sealed class ScrollingCombatTextTests : IDisposable
     }
 
     [Fact]
+    public void AVolleyOfEntriesRetiredOnOneShipServesAnotherShipsFirstMessagesCleanly()
+    {
+        for (int i = 0; i < 8; i++) _printer.Queue.Add(("-" + i, Color.Red));
+        _t.Frames(1);
+        _t.Seconds(3f);
+        Assert.Empty(_sct.used);
+        // A few stay with the ship; the others wait for any ship's next message.
+        Assert.Equal(4, _sct.pooled);
+
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(0f, 0f, 20f);
+        _printer.Target = other;
+        Print("+9", Color.Green);
+        var sct = other.GetComponent<ScrollingCombatText>()!;
+        var e = Assert.Single(sct.used);
+        Assert.Equal("+9", e.mText);
+        Assert.Equal(Color.Green, e.mColor);
+        _t.Frames(1); // a component added this frame draws from the next
+        Assert.Equal(2, Texts("+9").Count);
+    }
+
+    [Fact]
     public void ANewerMessagePushesTheOlderOneUpByHalvesToAtLeastOneLine()
     {
         _printer.Queue.Add(("old", Color.White));
