@@ -229,9 +229,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return set[^1]!;
     }
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text.AsSpan(), fontSize, bold);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
-        if (string.IsNullOrEmpty(text)) return new Vector2(0f, fontSize);
+        if (text.IsEmpty) return new Vector2(0f, fontSize);
         var face = Pick(fontSize, bold);
         float scale = fontSize / face.Base, spacing = face.Spacing * scale;
         float longest = 0f, cur = 0f;
@@ -252,8 +254,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return new Vector2(longest, lines * fontSize);
     }
 
-    /// <summary>Draws text with its top-left at a point, laid out exactly as <see cref="Measure"/> measures.</summary>
-    public void Draw(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color color, bool bold)
+    /// <summary>Draws text with its top-left at a point, laid out exactly as <see cref="Measure(ReadOnlySpan{char}, float, bool)"/> measures.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Raylib_cs.Color color, bool bold)
     {
         var face = Pick(fontSize, bold);
         if (face.AtlasPending) UploadAtlas(face);

@@ -53,8 +53,11 @@ internal sealed class Renderer2D
                 break;
             }
             case Draw2DKind.Text:
-                if (!string.IsNullOrEmpty(d.Text)) _fonts.Draw(d.Text, d.Rect.Position, d.FontSize, color, d.Bold);
+            {
+                var text = d.TextSpan;
+                if (!text.IsEmpty) _fonts.Draw(text, d.Rect.Position, d.FontSize, color, d.Bold);
                 break;
+            }
             case Draw2DKind.Line:
                 Rl.DrawLineEx(d.P0, d.P1, MathF.Max(1f, d.Thickness), color);
                 break;

@@ -40,6 +40,7 @@ public sealed class Animation : Behaviour
         Clip ??= clip;
         // Tracks for the largest clip, made while the object is built rather than when it first plays.
         for (int i = _spareTracks.Count + _tracks.Count; i < clip.Bindings.Count; i++) _spareTracks.Add(new AnimationTrack());
+        _tracks.EnsureCapacity(clip.Bindings.Count);
     }
 
     public AnimationClip? GetClip(string name)
@@ -162,10 +163,25 @@ public sealed class Animation : Behaviour
 
     internal override void EngineActivated()
     {
-        if (!s_live.Contains(this)) s_live.Add(this);
+        if (IndexIn(s_live) < 0) s_live.Add(this);
         _autoPending = _playing == null;
     }
 
-    internal override void EngineDeactivated() => s_live.Remove(this);
-    internal override void EngineDestroyed() => s_live.Remove(this);
+    internal override void EngineDeactivated() => Leave();
+    internal override void EngineDestroyed() => Leave();
+
+    void Leave()
+    {
+        int i = IndexIn(s_live);
+        if (i >= 0) s_live.RemoveAt(i);
+    }
+
+    // By reference, by hand: the list's own search makes the runtime build a comparer the first time,
+    // which would be the first ship to sink in a battle.
+    int IndexIn(List<Animation> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], this)) return i;
+        return -1;
+    }
 }

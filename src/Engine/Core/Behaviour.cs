@@ -58,6 +58,8 @@ public abstract class Behaviour : Component
     // Named invocations: scaled time; they keep running while this behaviour is disabled.
     public void Invoke(string methodName, float delay) => Invoker.Add(this, methodName, Invoker.Resolve(this, methodName), delay, -1f);
     public void Invoke(Action action, float delay) => Invoker.Add(this, action.Method.Name, action, delay, -1f);
+    /// <summary>Looks up a method to be invoked by name now (while a scene is built), so the first Invoke of it in play makes nothing.</summary>
+    public void PrepareInvoke(string methodName) => Invoker.Resolve(this, methodName);
     public void InvokeRepeating(string methodName, float delay, float rate) => Invoker.Add(this, methodName, Invoker.Resolve(this, methodName), delay, rate);
     public void InvokeRepeating(Action action, float delay, float rate) => Invoker.Add(this, action.Method.Name, action, delay, rate);
     public void CancelInvoke() => Invoker.Cancel(this, null);

@@ -16,13 +16,19 @@ internal static class Invoker
     }
 
     static readonly List<Entry> s_entries = new(128);
-    static readonly Stack<Entry> s_pool = new();
+    static readonly Stack<Entry> s_pool = new(128);
     static bool s_dirty;
 
     public static void Reset()
     {
         s_entries.Clear();
         s_dirty = false;
+    }
+
+    /// <summary>Entries for this many invocations waiting at once, made while a scene loads.</summary>
+    public static void Reserve(int count)
+    {
+        for (int i = s_pool.Count; i < count; i++) s_pool.Push(new Entry());
     }
 
     public static Action Resolve(Behaviour owner, string methodName)

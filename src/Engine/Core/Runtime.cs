@@ -275,6 +275,7 @@ internal static partial class Runtime
         MeshRenderer.Reserve(renderers);
         // Delayed calls (a launcher's staggered shots, a ship's sinking) start on pooled bookkeeping.
         Coroutines.Reserve(64);
+        Invoker.Reserve(64);
     }
 
     static void AddTo(int list, Behaviour b)

@@ -52,6 +52,13 @@ public static partial class Gui
     public static void Label(Rect position, Texture image) => Label(position, GuiContent.Temp(image), Skin.Label);
     public static void Label(Rect position, GuiContent content) => Label(position, content, Skin.Label);
 
+    /// <summary>A label of characters that are not a string (a number rewritten in place), drawn as the same string would be.</summary>
+    public static void Label(Rect position, ReadOnlySpan<char> text, GuiStyle style)
+    {
+        if (List == null) return;
+        style.DrawLabel(position, text);
+    }
+
     public static void Label(Rect position, GuiContent content, GuiStyle style)
     {
         if (List == null) return;

@@ -115,6 +115,27 @@ public sealed class GuiStyle
         DrawContent(list, screen, content, state.TextColor * tint);
     }
 
+    /// <summary>Pixel width of characters in this style, as <see cref="CalcSize"/> measures the same text (padding left out).</summary>
+    public float TextWidth(ReadOnlySpan<char> text) => text.IsEmpty ? 0f : TextMetrics.Measure(text, EffectiveFontSize, Bold).X;
+
+    /// <summary>
+    /// A label of characters that are not a string, drawn as <see cref="Draw"/> draws a text content in
+    /// the normal state: its background, then the text (one line, made into no string).
+    /// </summary>
+    public void DrawLabel(Rect position, ReadOnlySpan<char> text)
+    {
+        var list = Gui.List;
+        if (list == null) return;
+        var screen = Gui.ToScreen(position);
+        var tint = Gui.Color;
+        if (Normal.Background != null) NineSlice(list, Normal.Background, screen, Border, tint);
+        if (text.IsEmpty) return;
+        var r = Padding.Remove(screen).Offset(ContentOffset.X, ContentOffset.Y);
+        if (Clipping) list.PushClip(Gui.ClipToCurrent(screen));
+        TextLayout.Draw(list, text, r, EffectiveFontSize, Normal.TextColor * tint, Bold, Alignment, WordWrap, Vector2.Zero);
+        if (Clipping) list.PopClip();
+    }
+
     /// <summary>Draws only the text of a content in a colour (the background and the state colours are left out).</summary>
     public void DrawText(Rect position, string text, Color color)
     {

@@ -57,6 +57,8 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider's shapes are on; null while it is out of the world.</summary>
     internal PhysicsBody? Placement;
     internal List<Jitter2.Collision.Shapes.RigidBodyShape> Shapes = new();
+    /// <summary>A static collider's own body while it is out of the world, kept (empty) for its next placement.</summary>
+    internal PhysicsBody? DormantStatic;
     /// <summary>Shapes from the last placement, reused when the collider comes back unchanged.</summary>
     internal List<Jitter2.Collision.Shapes.RigidBodyShape> SpareShapes = new();
 

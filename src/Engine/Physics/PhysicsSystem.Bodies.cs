@@ -70,7 +70,7 @@ internal static partial class PhysicsSystem
             b.Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
             b.Revive();
         }
-        else b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
+        else b = new PhysicsBody(TakeMovingBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
         var jb = b.Body;
         rb.Body = b;
         var t = rb.Transform;
@@ -93,12 +93,6 @@ internal static partial class PhysicsSystem
     {
         b.Index = s_bodies.Count;
         s_bodies.Add(b);
-    }
-
-    static void RemoveBody(PhysicsBody b)
-    {
-        Unlist(b);
-        s_world.Remove(b.Body);
     }
 
     /// <summary>Keeps a rigid body's Jitter body for its next activation: no shapes, not simulated.</summary>
@@ -203,9 +197,9 @@ internal static partial class PhysicsSystem
             target = c.Placement;
             if (target == null)
             {
-                var jb = s_world.CreateRigidBody();
-                target = new PhysicsBody(jb, null, c) { Kind = BodyKind.Static };
-                ApplyMotionType(target);
+                // A static collider back in the world gets the body it had (or was given at load).
+                target = c.DormantStatic ?? NewStaticBody(c);
+                c.DormantStatic = null;
                 AddBody(target);
                 target.Colliders.Add(c);
                 c.Placement = target;
@@ -224,6 +218,13 @@ internal static partial class PhysicsSystem
         }
         RelativePose(c, target, out var offset, out var rot);
         BuildAndAttach(c, target, offset, rot);
+    }
+
+    static PhysicsBody NewStaticBody(Collider c)
+    {
+        var b = new PhysicsBody(TakeStaticBody(), null, c) { Kind = BodyKind.Static };
+        ApplyMotionType(b);
+        return b;
     }
 
     /// <summary>The collider's pose in its rigid body's frame (the body frame is unscaled).</summary>
@@ -351,9 +352,15 @@ internal static partial class PhysicsSystem
         if (b == null) return;
         if (b.StaticCollider == c)
         {
-            for (int i = 0; i < c.Shapes.Count; i++) s_shapeOwner.Remove(c.Shapes[i].ShapeId);
+            // Its body stays, empty and out of the list, for the next time it is placed.
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                s_shapeOwner.Remove(c.Shapes[i].ShapeId);
+                b.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
             b.Colliders.Clear();
-            RemoveBody(b);
+            Unlist(b);
+            c.DormantStatic = b;
             KeepSpare(c);
             c.Generation++;
         }

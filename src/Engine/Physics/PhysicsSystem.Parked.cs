@@ -20,6 +20,7 @@ internal static partial class PhysicsSystem
             if (go != null) PrepareObject(go);
         }
         ReserveForPrepared();
+        SeasonWorld();
     }
 
     /// <summary>The same for one object and everything under it.</summary>
@@ -36,20 +37,44 @@ internal static partial class PhysicsSystem
         for (int i = 0; i < t.ChildCount; i++) PrepareTree(t.GetChild(i).GameObject);
     }
 
-    // Room for all of them live at once, so launching them grows no list of the world's.
+    // Room for all of them live at once, so launching them grows no list of the world's. Counted once
+    // what the scene placed so far is in (after the next flush): the scene's own bodies and shapes
+    // are still waiting to be placed now.
     static void ReserveForPrepared()
     {
-        if (s_bodies.Capacity < s_bodies.Count + s_preparedBodies) s_bodies.Capacity = s_bodies.Count + s_preparedBodies;
-        s_shapeOwner.EnsureCapacity(s_shapeOwner.Count + s_preparedShapes);
+        s_bodyReservePending += s_preparedBodies;
+        s_treeReservePending += s_preparedShapes;
+        s_colliderReservePending += s_preparedColliders;
+        s_preparedBodies = s_preparedShapes = s_preparedColliders = 0;
+    }
+
+    static int s_bodyReservePending, s_colliderReservePending, s_preparedColliders, s_mostPreparedColliders;
+    /// <summary>Parked continuous bodies made since the last reservation.</summary>
+    static readonly List<PhysicsBody> s_preparedCcd = new();
+
+    static void ReserveWorldLists()
+    {
+        int bodies = s_bodies.Count + s_bodyReservePending;
+        if (s_bodies.Capacity < bodies) s_bodies.Capacity = bodies;
+        // All of them woken in one frame (a scene's whole pool of shots at once) grows no queue.
+        if (s_pendingBodies.Capacity < s_bodyReservePending) s_pendingBodies.Capacity = s_bodyReservePending;
+        if (s_pendingColliders.Capacity < s_colliderReservePending) s_pendingColliders.Capacity = s_colliderReservePending;
+        if (s_colliderScratch.Capacity < s_mostPreparedColliders) s_colliderScratch.Capacity = s_mostPreparedColliders;
+        s_bodyReservePending = s_colliderReservePending = 0;
+        // Jitter's set of continuous bodies grows as they launch: all of them in at once and out
+        // again (those still parked), it stays that large.
+        for (int i = 0; i < s_preparedCcd.Count; i++)
+            if (IsParked(s_preparedCcd[i])) s_preparedCcd[i].Body.EnableCcd = true;
+        for (int i = 0; i < s_preparedCcd.Count; i++)
+            if (IsParked(s_preparedCcd[i])) s_preparedCcd[i].Body.EnableCcd = false;
+        s_preparedCcd.Clear();
+        s_shapeOwner.EnsureCapacity(s_shapeOwner.Count + s_treeReservePending);
         // A swarm of them striking in one step: a contact each, without growing the step's lists.
         int live = s_bodies.Capacity;
         if (s_events.Capacity < live) s_events.Capacity = live;
         if (s_candidates.Capacity < live) s_candidates.Capacity = live;
         s_touching.EnsureCapacity(live);
         s_touchingNext.EnsureCapacity(live);
-        // Counted once what the scene placed so far is in (after the next flush).
-        s_treeReservePending += s_preparedShapes;
-        s_preparedBodies = s_preparedShapes = 0;
     }
 
     static readonly List<TreePlaceholder> s_placeholders = new();
@@ -62,9 +87,12 @@ internal static partial class PhysicsSystem
     /// </summary>
     static int s_treeReservePending;
 
+    static bool IsParked(PhysicsBody b) => b.Index < 0 && b.Rigidbody != null && b.Rigidbody.DormantBody == b;
+
     static void ReserveTreeIfDue()
     {
-        if (s_treeReservePending == 0) return;
+        if (s_treeReservePending == 0 && s_bodyReservePending == 0 && s_preparedCcd.Count == 0) return;
+        ReserveWorldLists();
         ReserveTree(s_world.DynamicTree.Proxies.Count + s_treeReservePending);
         s_treeReservePending = 0;
     }
@@ -112,13 +140,9 @@ internal static partial class PhysicsSystem
         if (rb.Body != null || rb.DormantBody != null || rb.IsDestroyed || rb.IsActiveAndEnabled) return;
         var b = new PhysicsBody(s_world.CreateRigidBody(), rb, null) { Kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic };
         b.Body.MotionType = MotionType.Static;
-        // Jitter's set of continuous bodies grows as they launch: taken in and out now, it stays that large.
-        if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous)
-        {
-            b.Body.EnableCcd = true;
-            b.Body.EnableCcd = false;
-        }
+        if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous) s_preparedCcd.Add(b);
         rb.DormantBody = b;
+        s_unseasoned.Add(b);
         s_parkedColliderScratch.Clear();
         rb.GameObject.GetComponentsInChildren(s_parkedColliderScratch, includeInactive: true);
         int own = 0;
@@ -131,24 +155,37 @@ internal static partial class PhysicsSystem
         }
         s_parkedColliderScratch.Clear();
         if (b.Colliders.Capacity < own) b.Colliders.Capacity = own;
+        s_preparedColliders += own;
+        s_mostPreparedColliders = Math.Max(s_mostPreparedColliders, own);
         s_preparedBodies++;
     }
 
     /// <summary>
-    /// A collider out of the world, under a rigid body, gets the shapes its first placement would build,
-    /// kept as the spare set a relaunch reuses. Static colliders get theirs when they are placed.
+    /// A collider out of the world gets the shapes its first placement would build, kept as the spare
+    /// set a relaunch reuses; a static one also gets its own empty body.
     /// </summary>
     static void PrepareShapes(Collider c)
     {
         if (c.IsDestroyed || c.Placement != null || c.PlacementPending || c.Shapes.Count > 0 || c.SpareShapes.Count > 0) return;
         var rb = ParkedOwnerOf(c);
         var b = rb?.Body ?? rb?.DormantBody;
+        bool isStatic = rb == null;
+        if (isStatic)
+        {
+            if (c.DormantStatic != null) return;
+            // A static collider out of the world: its own body, as its first placement would make it.
+            c.DormantStatic = b = NewStaticBody(c);
+            s_preparedBodies++;
+            s_preparedColliders++;
+        }
         if (b == null) return;
-        RelativePose(c, b, out var offset, out var rotation);
+        var offset = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        if (!isStatic) RelativePose(c, b, out offset, out rotation);
         Vector3 scale = c.Transform.LossyScale;
-        c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, false), c.SpareShapes);
+        c.BuildShapes(new ShapeBuildContext(offset, rotation, scale, isStatic), c.SpareShapes);
         c.SpareGeometry = c.GeometryVersion;
-        c.SpareStatic = false;
+        c.SpareStatic = isStatic;
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;

@@ -74,9 +74,12 @@ internal static partial class PhysicsSystem
         s_thinnestTrigger = float.PositiveInfinity;
         TreeReserved = 0;
         s_treeReservePending = 0;
+        s_bodyReservePending = s_colliderReservePending = s_mostPreparedColliders = 0;
+        s_preparedCcd.Clear();
         Physics.QueriesHitTriggers = true;
         ResetContacts();
         ResetPointer();
+        ResetSeason();
     }
 
     /// <summary>One fixed step of the simulation.</summary>
@@ -155,6 +158,10 @@ internal static partial class PhysicsSystem
         ColliderDeactivated(c);
         c.SpareShapes.Clear();
         ForgetIgnoreRules(c);
+        var dormant = c.DormantStatic;
+        if (dormant == null) return;
+        c.DormantStatic = null;
+        s_world.Remove(dormant.Body);
     }
 
     public static void ColliderShapeChanged(Collider c)

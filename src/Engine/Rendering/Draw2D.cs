@@ -40,7 +40,22 @@ public struct Draw2D
     public float Start, End;
     public Vector2 P0, P1, P2;
     public Texture? Texture;
-    public string? Text;
+    string? _text;
+    /// <summary>The text of a Text item; for one recorded from characters, a string made when asked (the platform draws <see cref="TextSpan"/>).</summary>
+    public string? Text
+    {
+        readonly get => _text ?? (Chars != null ? new string(Chars, CharStart, CharCount) : null);
+        set
+        {
+            _text = value;
+            Chars = null;
+        }
+    }
+    /// <summary>A Text item's characters when it was recorded from a span: the draw list's own buffer for the frame.</summary>
+    public char[]? Chars;
+    public int CharStart, CharCount;
+    /// <summary>A Text item's characters, however it was recorded.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => _text != null ? _text.AsSpan() : Chars != null ? Chars.AsSpan(CharStart, CharCount) : default;
     public float FontSize;
     public bool Bold;
 }

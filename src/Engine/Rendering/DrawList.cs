@@ -15,9 +15,14 @@ public sealed partial class DrawList
     public IReadOnlyList<Draw2D> Items2D => _items2D;
     public List<Draw2D> Items2DMutable => _items2D;
 
+    // Characters of the text recorded from spans this frame; items point into it until the next Clear.
+    char[] _chars = new char[1024];
+    int _charCount;
+
     public void Clear()
     {
         _items2D.Clear();
+        _charCount = 0;
         Clear3D();
     }
 
@@ -39,6 +44,30 @@ public sealed partial class DrawList
     {
         var size = TextMetrics.Measure(text, fontSize, bold);
         _items2D.Add(new Draw2D { Kind = Draw2DKind.Text, Text = text, Rect = new Rect(topLeft.X, topLeft.Y, size.X, size.Y), FontSize = fontSize, Color = c, Bold = bold });
+    }
+
+    /// <summary>
+    /// Text from characters that are not a string (a line rebuilt in place when a number in it changes):
+    /// they are copied into the list's buffer for the frame, so the caller may reuse its own at once.
+    /// It is drawn and measured exactly as the same characters in a string.
+    /// </summary>
+    public void Text(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color c, bool bold = false)
+    {
+        var size = TextMetrics.Measure(text, fontSize, bold);
+        if (_charCount + text.Length > _chars.Length)
+        {
+            // Items already recorded keep the old buffer, which no longer changes.
+            var grown = new char[Math.Max(_chars.Length * 2, _charCount + text.Length)];
+            _chars.AsSpan(0, _charCount).CopyTo(grown);
+            _chars = grown;
+        }
+        text.CopyTo(_chars.AsSpan(_charCount));
+        _items2D.Add(new Draw2D
+        {
+            Kind = Draw2DKind.Text, Chars = _chars, CharStart = _charCount, CharCount = text.Length,
+            Rect = new Rect(topLeft.X, topLeft.Y, size.X, size.Y), FontSize = fontSize, Color = c, Bold = bold,
+        });
+        _charCount += text.Length;
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Color c) =>

@@ -112,6 +112,25 @@ internal static class TextLayout
         }
     }
 
+    /// <summary>
+    /// The same for characters that are not a string (a number rewritten in place): one line that fits
+    /// is placed exactly as the same string would be, without making one; anything else is drawn as a string.
+    /// </summary>
+    public static void Draw(DrawList list, ReadOnlySpan<char> text, Rect rect, float fontSize, Color color, bool bold, TextAnchor anchor, bool wrap, Vector2 offset)
+    {
+        if (text.IsEmpty || color.A <= 0f) return;
+        if (text.IndexOf('\n') >= 0 || (wrap && TextMetrics.Measure(text, fontSize, bold).X > rect.Width))
+        {
+            Draw(list, new string(text), rect, fontSize, color, bold, anchor, wrap, offset);
+            return;
+        }
+        // A single line that fits: wrapped or not, it sits where the unwrapped line would.
+        var f = AnchorFactors(anchor);
+        var size = TextMetrics.Measure(text, fontSize, bold);
+        var p = new Vector2(rect.X + (rect.Width - size.X) * f.X, rect.Y + (rect.Height - size.Y) * f.Y);
+        list.Text(text, Snap(p + offset), fontSize, color, bold);
+    }
+
     // Whole pixels keep glyphs crisp.
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
 }

@@ -6,7 +6,10 @@ namespace Salvo.Game;
 public sealed partial class BattleHud
 {
     int mSunkCount;
-    string mObjective = "", mDetail = "";
+    string mObjective = "";
+    // The detail line's characters, rewritten in place when a number in it changes: drawn from here, no string made.
+    char[] mDetail = new char[128];
+    int mDetailLength;
     readonly int[] mShown = new int[12];
     readonly int[] mNow = new int[12];
 
@@ -64,7 +67,7 @@ public sealed partial class BattleHud
             mTitle = mMission >= 1 && mMission <= 15 ? O.Data[mMission].Title.ToUpperInvariant() : "";
         }
         mObjective = need > 0 ? SunkLine(mSunkCount, need) : mTitle;
-        // Written straight into one builder: a changed number costs the line itself, not its pieces.
+        // Written straight into one builder, then into the line's own characters: a changed number costs nothing.
         var detail = mDetailText;
         detail.Clear();
         for (int i = 0; i < mUnits.Count; i++)
@@ -78,8 +81,13 @@ public sealed partial class BattleHud
         if (mMission == 7 && fleet > 0) Part(detail).Append("ROYAL FLEET ").Append(friendsAfloat).Append(" / ").Append(fleet).Append(" AFLOAT");
         if (goal >= 0) Part(detail).Append("FINISH ").Append(goal / 10 * 10).Append(" m");
         if (runner >= 0) Part(detail).Append("NEAREST RUNNER ").Append(runner / 10 * 10).Append(" m FROM ITS GOAL");
-        mDetail = detail.Length == 0 ? "" : detail.ToString();
+        if (detail.Length > mDetail.Length) mDetail = new char[detail.Length * 2];
+        detail.CopyTo(0, mDetail, detail.Length);
+        mDetailLength = detail.Length;
     }
+
+    /// <summary>The detail line as it is drawn.</summary>
+    ReadOnlySpan<char> Detail => mDetail.AsSpan(0, mDetailLength);
 
     int mTitleOf = -1;
     string mTitle = "";

@@ -108,13 +108,14 @@ public sealed partial class BattleHud
         float y = (O.Clock.ActiveInHierarchy ? 86f : 18f) * k;
         float cx = Screen.Width * 0.5f;
         var m = TextMetrics.Measure(mObjective, 22f * k, true);
-        var m2 = mDetail.Length > 0 ? TextMetrics.Measure(mDetail, 15f * k, true) : Vector2.Zero;
+        var detail = Detail;
+        var m2 = detail.Length > 0 ? TextMetrics.Measure(detail, 15f * k, true) : Vector2.Zero;
         float w = MathF.Max(m.X, m2.X) + 36f * k;
-        float h = (mDetail.Length > 0 ? 54f : 34f) * k;
+        float h = (detail.Length > 0 ? 54f : 34f) * k;
         mObjectiveRect = new Rect(cx - w * 0.5f, y, w, h);
         list.Rect(mObjectiveRect, new Color(0.03f, 0.07f, 0.12f, 0.62f), 8f * k);
         Centred(list, mObjective, cx, y + 5f * k, 22f * k, Palette.Title, true);
-        if (mDetail.Length > 0) Centred(list, mDetail, cx, y + 32f * k, 15f * k, FriendCyan, true);
+        if (detail.Length > 0) Centred(list, detail, cx, y + 32f * k, 15f * k, FriendCyan, true);
     }
 
     void DrawReload(DrawList list, GameMgr gm, float k)

@@ -227,4 +227,14 @@ public sealed partial class BattleHud
         list.Text(text, new Vector2(x - m.X * 0.5f + s, y + s), size, Shadow.WithAlpha(0.75f * c.A), bold);
         list.Text(text, new Vector2(x - m.X * 0.5f, y), size, c, bold);
     }
+
+    /// <summary>The same for characters that are not a string (the detail line).</summary>
+    static void Centred(DrawList list, ReadOnlySpan<char> text, float x, float y, float size, Color c, bool bold)
+    {
+        if (text.Length == 0) return;
+        var m = TextMetrics.Measure(text, size, bold);
+        float s = MathF.Max(1f, size * 0.08f);
+        list.Text(text, new Vector2(x - m.X * 0.5f + s, y + s), size, Shadow.WithAlpha(0.75f * c.A), bold);
+        list.Text(text, new Vector2(x - m.X * 0.5f, y), size, c, bold);
+    }
 }

@@ -49,7 +49,8 @@ public sealed partial class BattleHud : ScreenOverlay
     public bool NoTargetShowing => Time.UnscaledTime - mNoTargetAt < NoTargetSeconds;
     /// <summary>The objective's counters as the HUD shows them.</summary>
     public string ObjectiveLine => mObjective;
-    public string ObjectiveDetail => mDetail;
+    /// <summary>The detail line under it (a string made when asked, for tests and tools).</summary>
+    public string ObjectiveDetail => new(Detail);
 
     /// <summary>The fire button was pressed: with nothing locked it says so.</summary>
     public void FirePressed()

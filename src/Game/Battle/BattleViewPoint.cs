@@ -8,7 +8,7 @@ namespace Salvo.Game;
 /// </summary>
 public sealed class BattleViewPoint : Behaviour
 {
-    static readonly List<BattleViewPoint> s_live = new();
+    static readonly List<BattleViewPoint> s_live = new(16);
 
     /// <summary>The later of two live view points wins when priorities are equal.</summary>
     public int Priority;
@@ -27,5 +27,10 @@ public sealed class BattleViewPoint : Behaviour
 
     protected override void OnEnable() => s_live.Add(this);
 
-    protected override void OnDisable() => s_live.Remove(this);
+    protected override void OnDisable()
+    {
+        // By reference, by hand: the list's own search makes the runtime build a comparer the first time.
+        for (int i = 0; i < s_live.Count; i++)
+            if (ReferenceEquals(s_live[i], this)) { s_live.RemoveAt(i); return; }
+    }
 }

@@ -28,13 +28,14 @@ public class EnemyMissile : Behaviour
         var gm = GameMgr.gm;
         if (gm && (gm.levelSelected == 7 || gm.levelSelected == 12) && FromRoyalFleet())
         {
-            mAutoDestroy ??= new DelayedCall(AutoDestroyNow);
             if (!mAutoDestroy.Start(this, 3f)) StartCoroutine(AutoDestroy());
         }
     }
 
     // Launch after launch reuses this instead of allocating a routine.
-    DelayedCall? mAutoDestroy;
+    readonly DelayedCall mAutoDestroy;
+
+    public EnemyMissile() => mAutoDestroy = new DelayedCall(AutoDestroyNow);
 
     bool FromRoyalFleet() => BattleNames.IsRoyalFleet(Transform.Root.GameObject.Name);
 

@@ -91,7 +91,6 @@ public partial class EnemyShip
         }
 
         StopFIringMissile();
-        mSinkCall ??= new DelayedCall(Sunk);
         if (!mSinkCall.Start(this, SinkSeconds)) StartCoroutine(DisableShip());
         if (gm) gm.otherSounds(6);
         if (byPlayer && gm) gm.AdmiralBadge();
@@ -112,7 +111,7 @@ public partial class EnemyShip
     }
 
     // Sinking after sinking (respawns) reuses this instead of allocating a routine.
-    DelayedCall? mSinkCall;
+    readonly DelayedCall mSinkCall;
 
     /// <summary>The end of the sinking: the ship goes, and the mission hears of it.</summary>
     void Sunk(int _)

@@ -63,7 +63,13 @@ public partial class EnemyShip : Behaviour
         initialPOS = Transform.Position;
         initialAngles = anim ? anim.Transform.EulerAngles : Vector3.Zero;
         initialHealth = Health;
-        mSinkCall ??= new DelayedCall(Sunk);
+    }
+
+    public EnemyShip()
+    {
+        // Made with the ship while the mission is built: its first sinking and schedule in play make nothing.
+        mSinkCall = new DelayedCall(Sunk);
+        PrepareInvoke(nameof(StartFiringMissile));
     }
 
     /// <summary>Thresholds at 75, 50, 25 and 0 % of the current health.</summary>

@@ -132,12 +132,17 @@ public partial class GameMgr
     public void AdmiralBadge()
     {
         if (admiralBadge) admiralBadge.SetActive(true);
-        mBadgeOff ??= new DelayedCall(BadgeOff);
         if (!mBadgeOff.Start(this, ShortShowSeconds)) StartCoroutine(setOff());
     }
 
-    // Badge after badge reuses this instead of allocating a routine.
-    DelayedCall? mBadgeOff;
+    // Made with the director: the badge and the second camera in play allocate no routine.
+    readonly DelayedCall mBadgeOff, mCamOff;
+
+    public GameMgr()
+    {
+        mBadgeOff = new DelayedCall(BadgeOff);
+        mCamOff = new DelayedCall(CamOff);
+    }
 
     void BadgeOff(int _)
     {

@@ -89,13 +89,18 @@ public partial class GameMgr
         if (!justOnce2) return;
         justOnce2 = false;
         if (Level1SecondaryCam) Level1SecondaryCam.SetActive(true);
-        StartCoroutine(DisableCam());
+        if (!mCamOff.Start(this, ShortShowSeconds)) StartCoroutine(DisableCam());
+    }
+
+    void CamOff(int _)
+    {
+        if (Level1SecondaryCam) Level1SecondaryCam.SetActive(false);
     }
 
     public IEnumerator DisableCam()
     {
         yield return new WaitForSeconds(ShortShowSeconds);
-        if (Level1SecondaryCam) Level1SecondaryCam.SetActive(false);
+        CamOff(0);
     }
 
     // ---- index helpers: inclusive ranges into a mission array ----------------------------------

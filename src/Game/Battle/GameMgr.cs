@@ -92,7 +92,6 @@ public partial class GameMgr : Behaviour
     protected override void Awake()
     {
         if (!gm) gm = this;
-        mBadgeOff ??= new DelayedCall(BadgeOff);
         levelSelected = levelSelection.loadedLevelno;
         // A ship browsed in the shipyard but not bought does not sail; the briefing said which one does.
         vehicleSelected = Progress.OwnedShipNearest(Progress.CarChosed);

@@ -47,6 +47,8 @@ public static partial class SeaScene
         }
         foreach (var kv in counts) kv.Key.Prewarm(kv.Value);
         Physics.ReserveIgnoredPairs(ignoring);
+        // Every damage number a hit can show, made now rather than on its first hit.
+        DamageText.Prepare();
         s_muzzle.Prewarm(guns);
         s_splash.Prewarm(guns);
         s_splinters.Prewarm(guns);

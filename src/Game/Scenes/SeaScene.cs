@@ -86,7 +86,8 @@ public static partial class SeaScene
         PrewarmShots(o);
         PrepareNumbers(o.Player);
         for (int i = 0; i < o.Enemies.Count; i++) PrepareNumbers(o.Enemies[i]);
-        ScrollingCombatText.Reserve(64);
+        // A broadside's numbers on every ship at once: hull and sails, a few each.
+        ScrollingCombatText.Reserve(16 * (1 + o.Enemies.Count));
         // The trade economy shares the sea: its purse, its camera and its islands.
         TradeWorld.JoinSea(TradeData.Default, o.ConfigObject.GetComponent<Config>()!, o.Islands);
         if (LaunchSettings.Autoplay) SeaPilot.Board(o);

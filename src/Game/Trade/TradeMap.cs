@@ -169,8 +169,10 @@ public sealed class TradeMap : Behaviour
         {
             var goldRect = new Rect(w - 250f, 10f, 230f, 36f);
             var icon = Icons.Instance?.gold;
-            if (icon != null) Gui.DrawTexture(new Rect(goldRect.X + 230f - 36f - 4f - GoldWidth(cfg.gold), 12f, 32f, 32f), icon);
-            UI.DrawLabel(goldRect, TradeNumbers.Get(cfg.gold), mGoldStyle, cfg.gold < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), Color.Black, true);
+            // The purse changes with every sale and every upkeep: its digits are written in place, not made into a string.
+            var gold = GoldText(cfg.gold);
+            if (icon != null) Gui.DrawTexture(new Rect(goldRect.X + 230f - 36f - 4f - GoldWidth(gold), 12f, 32f, 32f), icon);
+            UI.DrawLabel(goldRect, gold, mGoldStyle, cfg.gold < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), Color.Black, true);
         }
 
         var button = cfg.skin?.Button ?? Gui.Skin.Button;
@@ -192,9 +194,18 @@ public sealed class TradeMap : Behaviour
         UI.DrawLabel(new Rect(0f, Screen.Height - 34f, w, 28f), hint, mHintStyle, Color.White, Color.Black, true);
     }
 
-    float GoldWidth(int gold)
+    float GoldWidth(ReadOnlySpan<char> gold)
     {
         mGoldStyle!.Normal.TextColor = Color.White;
-        return mGoldStyle.CalcSize(GuiContent.Temp(TradeNumbers.Get(gold))).X - mGoldStyle.Padding.Horizontal;
+        return mGoldStyle.FixedWidth > 0f ? mGoldStyle.FixedWidth - mGoldStyle.Padding.Horizontal : mGoldStyle.TextWidth(gold);
+    }
+
+    readonly char[] mGold = new char[16];
+
+    /// <summary>The purse as it is shown ("12345", "-80"): the digits in a buffer of the map's own.</summary>
+    ReadOnlySpan<char> GoldText(int gold)
+    {
+        gold.TryFormat(mGold, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return mGold.AsSpan(0, n);
     }
 }

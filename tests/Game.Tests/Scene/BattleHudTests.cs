@@ -69,6 +69,50 @@ public sealed class BattleHudTests
         Assert.Equal(0, run.Director.EnemyShipsDestroyed);
     }
 
+    static string? DrawnContaining(MissionRun run, string part)
+    {
+        foreach (var item in run.Test.Drawn.Items2D)
+            if (item.Kind == Draw2DKind.Text && item.Text!.Contains(part)) return item.Text;
+        return null;
+    }
+
+    [Fact]
+    public void The_detail_line_shows_a_changed_percentage_in_the_frame_it_changes_and_keeps_it()
+    {
+        using var run = new MissionRun(3, autoplay: false);
+        run.TakeCommand();
+        run.Test.Frames(2);
+        var hud = run.O.Hud;
+        HudUnit? ally = null;
+        foreach (var u in hud.Units)
+            if (u.Kind is HudUnitKind.Ally or HudUnitKind.NavalBase && u.Live) { ally = u; break; }
+        Assert.NotNull(ally);
+        string full = $"{ally!.Label} 100%";
+        Assert.Equal(full, DrawnContaining(run, full));
+
+        // A third of its health gone: the very next frame draws the new number, in the same place.
+        var before = FirstWith(run, full);
+        if (ally.Ally) ally.Ally!.health = ally.StartHealth * 2f / 3f;
+        else ally.Base!.health = ally.StartHealth * 2f / 3f;
+        run.Test.Frames(1);
+        string now = $"{ally.Label} 67%";
+        Assert.Contains(now, hud.ObjectiveDetail);
+        Assert.Null(DrawnContaining(run, full));
+        var after = FirstWith(run, now);
+        Assert.Equal(before.Rect.Y, after.Rect.Y);
+        Assert.Equal(hud.ObjectiveDetail, after.Text);
+        // Frames later, with nothing changed, the line is still drawn as it was.
+        run.Test.Frames(30);
+        Assert.Equal(hud.ObjectiveDetail, FirstWith(run, now).Text);
+    }
+
+    static Draw2D FirstWith(MissionRun run, string part)
+    {
+        foreach (var item in run.Test.Drawn.Items2D)
+            if (item.Kind == Draw2DKind.Text && item.Text!.Contains(part)) return item;
+        throw new Xunit.Sdk.XunitException($"nothing drawn contains '{part}'");
+    }
+
     [Fact]
     public void The_locked_ship_is_bracketed_and_the_radar_and_compass_are_drawn()
     {

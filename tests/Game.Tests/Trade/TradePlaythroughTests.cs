@@ -28,6 +28,39 @@ public sealed class TradePlaythroughTests : IDisposable
         TradeRoute.list.Clear();
     }
 
+    static List<Draw2D> TextsOf(DrawList list, string text)
+    {
+        var found = new List<Draw2D>();
+        foreach (var d in list.Items2D)
+            if (d.Kind == Draw2DKind.Text && d.Text == text) found.Add(d);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(1000, 1001)]
+    [InlineData(123456, 123457)] // past the table of numbers the windows keep
+    [InlineData(5, -75)]
+    public void The_purse_shows_each_new_sum_the_frame_it_changes_right_aligned_with_its_outline(int first, int then)
+    {
+        var cfg = Config.Instance!;
+        cfg.gold = first;
+        T.Frames(1);
+        var before = TextsOf(T.Drawn, first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Outline (four copies) and face.
+        Assert.Equal(5, before.Count);
+        cfg.gold = then;
+        T.Frames(1);
+        string shown = then.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var after = TextsOf(T.Drawn, shown);
+        Assert.Equal(5, after.Count);
+        Assert.Empty(TextsOf(T.Drawn, first.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // The face ends where the old one ended (right-aligned), and is measured as the string would be.
+        var face = after[^1];
+        Assert.Equal(before[^1].Rect.X + before[^1].Rect.Width, face.Rect.X + face.Rect.Width, 0);
+        Assert.Equal(TextMetrics.Measure(shown, face.FontSize, face.Bold).X, face.Rect.Width);
+        Assert.Equal(then < 0 ? new Color(1f, 0.4f, 0.3f) : new Color(1f, 0.86f, 0.35f), face.Color);
+    }
+
     [Fact]
     public void The_map_opens_on_all_eight_towns_clear_of_the_edges_and_the_help_line()
     {

@@ -77,6 +77,44 @@ public static class TradeTextures
         MeshRenderer.Add(rocks, merge.Build("reef rocks"), MeshMerge.Material);
     }
 
+    internal const int MaxHouses = 8;
+    /// <summary>Houses stand at least this far apart, centre to centre: a roof's diagonal, so no two ever meet whatever their turn.</summary>
+    internal const float HouseSpacing = 6f;
+
+    /// <summary>
+    /// Where an island's houses stand (x, y, z on the hump's surface; w their turn in degrees), the
+    /// same for the same seed. A spot too near a house already placed is drawn again, a few times,
+    /// and the house left out if none is free.
+    /// </summary>
+    internal static int HousePlots(float radius, int seed, Span<Vector4> plots)
+    {
+        var rng = new Random(seed);
+        int wanted = Math.Min(plots.Length, 5 + rng.Next(4)), count = 0;
+        float r = radius * 0.82f;
+        for (int i = 0; i < wanted; i++)
+        {
+            for (int attempt = 0; attempt < 12; attempt++)
+            {
+                float a = (float)(rng.NextDouble() * MathF.PI * 2.0);
+                float d = radius * (0.2f + 0.45f * (float)rng.NextDouble());
+                float yaw = (float)(rng.NextDouble() * 360.0);
+                float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d;
+                bool free = true;
+                for (int j = 0; j < count && free; j++)
+                {
+                    float dx = plots[j].X - x, dz = plots[j].Z - z;
+                    free = dx * dx + dz * dz >= HouseSpacing * HouseSpacing;
+                }
+                if (!free) continue;
+                // On the hump's surface: height of the scaled sphere at that distance.
+                float y = d < r ? MathF.Sqrt(r * r - d * d) * 0.42f : 0.5f;
+                plots[count++] = new Vector4(x, y + 0.6f, z, yaw);
+                break;
+            }
+        }
+        return count;
+    }
+
     static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
@@ -113,17 +151,11 @@ public static class TradeTextures
 
         s_house ??= Mesh.Box(new Vector3(3f, 2.4f, 4f), "house");
         s_roof ??= Mesh.Box(new Vector3(3.6f, 1.2f, 4.6f), "roof");
-        var rng = new Random(seed);
-        int houses = 5 + rng.Next(4);
+        Span<Vector4> plots = stackalloc Vector4[MaxHouses];
+        int houses = HousePlots(radius, seed, plots);
         for (int i = 0; i < houses; i++)
         {
-            float a = (float)(rng.NextDouble() * MathF.PI * 2.0);
-            float d = radius * (0.2f + 0.45f * (float)rng.NextDouble());
-            var at = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
-            // On the hump's surface: height of the scaled sphere at that distance.
-            float r = radius * 0.82f;
-            float y = d < r ? MathF.Sqrt(r * r - d * d) * 0.42f : 0.5f;
-            var house = Place(at + new Vector3(0f, y + 0.6f, 0f), Rotation.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f), Vector3.One);
+            var house = Place(new Vector3(plots[i].X, plots[i].Y, plots[i].Z), Rotation.Euler(0f, plots[i].W, 0f), Vector3.One);
             merge.Add(s_house, house, WallColor);
             merge.Add(s_roof, Matrix4x4.CreateTranslation(0f, 1.8f, 0f) * house, RoofColor(i % 3));
         }

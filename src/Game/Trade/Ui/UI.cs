@@ -115,6 +115,23 @@ public static class UI
         style.Normal.TextColor = normal;
     }
 
+    /// <summary>The same for characters that are not a string (a number rewritten in place).</summary>
+    public static void DrawLabel(Rect rect, ReadOnlySpan<char> text, GuiStyle style, Color front, Color back, bool outline)
+    {
+        var normal = style.Normal.TextColor;
+        style.Normal.TextColor = back;
+        Gui.Label(rect.Offset(1f, 1f), text, style);
+        if (outline)
+        {
+            Gui.Label(rect.Offset(1f, -1f), text, style);
+            Gui.Label(rect.Offset(-1f, -1f), text, style);
+            Gui.Label(rect.Offset(-1f, 1f), text, style);
+        }
+        style.Normal.TextColor = front;
+        Gui.Label(rect, text, style);
+        style.Normal.TextColor = normal;
+    }
+
     public static void DrawLabel(Rect rect, string text, GuiStyle style, Color front, Color back) =>
         DrawLabel(rect, text, style, front, back, false);
 
