@@ -20,6 +20,7 @@ internal static partial class PhysicsSystem
             if (go != null) PrepareObject(go);
         }
         ReserveForPrepared();
+        SeasonWorld();
     }
 
     /// <summary>The same for one object and everything under it.</summary>
@@ -141,6 +142,7 @@ internal static partial class PhysicsSystem
         b.Body.MotionType = MotionType.Static;
         if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous) s_preparedCcd.Add(b);
         rb.DormantBody = b;
+        s_unseasoned.Add(b);
         s_parkedColliderScratch.Clear();
         rb.GameObject.GetComponentsInChildren(s_parkedColliderScratch, includeInactive: true);
         int own = 0;
