@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     public float DampingDt;
     public bool CcdOn;
     public bool SettingsDirty = true;
+    /// <summary>The rigid body's settings as of the last <c>ApplySettings</c>, so a step need not visit the component.</summary>
+    public bool UseGravity, Continuous;
     public bool WarnedBadPose;
 
     public PhysicsBody(JBody body, Rigidbody? rigidbody, Collider? staticCollider)

@@ -165,6 +165,8 @@ internal static partial class PhysicsSystem
         b.DampingDt = dt;
         bool ccd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
         if (ccd != b.CcdOn) { jb.EnableCcd = ccd; b.CcdOn = ccd; }
+        b.Continuous = ccd;
+        b.UseGravity = rb.UseGravity;
         b.SettingsDirty = false;
     }
 
@@ -456,16 +458,15 @@ internal static partial class PhysicsSystem
     /// <summary>Gravity and the forces added since the last step, as this step's change of velocity.</summary>
     static void ApplyForces(PhysicsBody b, float dt)
     {
-        var rb = b.Rigidbody!;
         var jb = b.Body;
         Vector3 dv = Vector3.Zero;
         if (b.PendingForce != Vector3.Zero)
         {
-            dv = b.PendingForce * (dt / rb.Mass);
+            dv = b.PendingForce * (dt / b.Rigidbody!.Mass);
             b.PendingForce = Vector3.Zero;
         }
         // A sleeping body stays asleep under gravity, as it would in Jitter.
-        if (rb.UseGravity && jb.IsActive) dv += s_gravity * dt;
+        if (b.UseGravity && jb.IsActive) dv += s_gravity * dt;
         // Straight into the body's data: Jitter's setter would also restart its sleep countdown.
         if (dv != Vector3.Zero) jb.Data.Velocity += dv;
         b.StepVelocityChange = dv;
@@ -485,7 +486,7 @@ internal static partial class PhysicsSystem
     static void UpdateAutoCcd(PhysicsBody b, float dt)
     {
         float reach = b.SmallestExtent + s_thinnestFixedSolid;
-        bool want = b.Rigidbody!.CollisionDetectionMode == CollisionDetectionMode.Continuous
+        bool want = b.Continuous
             || b.StepStartVelocity.LengthSquared() * dt * dt > reach * reach;
         if (want == b.CcdOn) return;
         b.CcdOn = want;

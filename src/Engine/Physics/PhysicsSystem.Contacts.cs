@@ -64,8 +64,9 @@ internal static partial class PhysicsSystem
 
     static bool MayTouch(Collider a, Collider b)
     {
-        if ((s_layerCollides[a.GameObject.Layer] & (1 << b.GameObject.Layer)) == 0) return false;
+        // The group first: it is on the colliders themselves, and a swarm asks about its own pairs most.
         if (a.PassThroughGroup != 0 && a.PassThroughGroup == b.PassThroughGroup) return false;
+        if ((s_layerCollides[a.GameObject.Layer] & (1 << b.GameObject.Layer)) == 0) return false;
         return s_ignoredPairs.Count == 0 || !s_ignoredPairs.ContainsKey(PairKey(a, b));
     }
 

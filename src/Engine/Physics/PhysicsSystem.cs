@@ -123,7 +123,7 @@ internal static partial class PhysicsSystem
         {
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
-            var t = b.Rigidbody!.Transform;
+            var t = b.Owner;
             if (t.Version == b.SyncedVersion) continue;
             if (t.LocalPosition != b.WrittenLocalPosition || t.LocalRotation != b.WrittenLocalRotation) continue;
             WriteTransform(b);
