@@ -115,7 +115,20 @@ public sealed class GuiStyle
         DrawContent(list, screen, content, state.TextColor * tint);
     }
 
-    /// <summary>Pixel width of characters in this style, as <see cref="CalcSize"/> measures the same text (padding left out).</summary>
+    /// <summary>The size <see cref="CalcSize(GuiContent)"/> gives a text content of these characters, made into no string.</summary>
+    public Vector2 CalcSize(ReadOnlySpan<char> text)
+    {
+        Vector2 content;
+        if (text.IsEmpty) content = Vector2.Zero;
+        else if (text.IndexOf('\n') >= 0) content = TextLayout.Measure(new string(text), EffectiveFontSize, 0f, Bold);
+        else content = TextMetrics.Measure(text, EffectiveFontSize, Bold);
+        var s = content + new Vector2(Padding.Horizontal, Padding.Vertical);
+        if (FixedWidth > 0f) s.X = FixedWidth;
+        if (FixedHeight > 0f) s.Y = FixedHeight;
+        return s;
+    }
+
+    /// <summary>Pixel width of characters in this style, as <see cref="CalcSize(GuiContent)"/> measures the same text (padding left out).</summary>
     public float TextWidth(ReadOnlySpan<char> text) => text.IsEmpty ? 0f : TextMetrics.Measure(text, EffectiveFontSize, Bold).X;
 
     /// <summary>

@@ -114,10 +114,12 @@ internal static partial class PhysicsSystem
         for (; p + 1 < s_seasonPartners.Count; p += 2) Stage(s_seasonPartners[p], s_seasonPartners[p + 1], ref id);
         SeasonedContacts += s_seasonArbiters.Count;
 
+        StageSweeps();
         // The first step takes the contacts in (islands joined, sets grown); having no contact
         // points they are let go in the second.
         s_world.Step(s_lastDt, false);
         s_world.Step(s_lastDt, false);
+        UnstageSweeps();
         for (int i = 0; i < s_seasonArbiters.Count; i++)
         {
             var a = s_seasonArbiters[i];
@@ -143,11 +145,57 @@ internal static partial class PhysicsSystem
         s_seasonTemps.Clear();
     }
 
+    static readonly List<Jitter2.Collision.Shapes.RigidBodyShape> s_sweepShapes = new();
+    static JBody? s_sweepWall;
+    const float StageDepth = -5e4f;
+
+    /// <summary>
+    /// Jitter sweeps each moving continuous shape with a query of its own, and each query keeps a
+    /// list of hits it grows on its first hit: every parked body (any of them may be swept once fast)
+    /// carries a small ball across a wall once, in a lane of its own.
+    /// </summary>
+    static void StageSweeps()
+    {
+        int n = 0;
+        for (int i = 0; i < s_unseasoned.Count; i++)
+        {
+            var b = s_unseasoned[i];
+            if (!IsParked(b)) continue;
+            var ball = new Jitter2.Collision.Shapes.SphereShape(0.1f);
+            b.Body.AddShape(ball, MassInertiaUpdateMode.Preserve);
+            s_sweepShapes.Add(ball);
+            b.Body.Position = new JVector(n * 2f, StageDepth, 0f);
+            b.Body.Velocity = new JVector(0f, 0f, 100f);
+            b.Body.EnableCcd = true;
+            n++;
+        }
+        if (n == 0) return;
+        s_sweepWall = s_world.CreateRigidBody();
+        s_sweepWall.AddShape(new Jitter2.Collision.Shapes.BoxShape(n * 2f + 4f, 4f, 0.2f), MassInertiaUpdateMode.Preserve);
+        s_sweepWall.Position = new JVector(n - 1f, StageDepth, 1f);
+        s_sweepWall.MotionType = MotionType.Static;
+    }
+
+    static void UnstageSweeps()
+    {
+        int k = 0;
+        for (int i = 0; i < s_unseasoned.Count && k < s_sweepShapes.Count; i++)
+        {
+            var b = s_unseasoned[i];
+            if (!IsParked(b)) continue;
+            b.Body.EnableCcd = false;
+            b.Body.RemoveShape(s_sweepShapes[k++], MassInertiaUpdateMode.Preserve);
+        }
+        s_sweepShapes.Clear();
+        if (s_sweepWall != null) s_world.Remove(s_sweepWall);
+        s_sweepWall = null;
+    }
+
     /// <summary>A body of the warm-up's own, far below the sea.</summary>
     static JBody StagedBody(bool temp)
     {
         var b = s_world.CreateRigidBody();
-        b.Position = new JVector(0f, -2e5f, 0f);
+        b.Position = new JVector(0f, StageDepth - 100f, 0f);
         if (temp) s_seasonTemps.Add(b);
         b.MotionType = MotionType.Dynamic;
         return b;

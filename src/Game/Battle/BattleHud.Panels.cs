@@ -16,10 +16,9 @@ public sealed partial class BattleHud
     static readonly Color RadarFill = new(0.03f, 0.08f, 0.14f, 0.72f);
     static readonly Color ReloadOrange = new(0.98f, 0.55f, 0.16f);
     static readonly Color RadarLine = new(0.45f, 0.75f, 0.95f, 0.35f);
-    // Texts made once each and kept: the view's headings, the reload's tenths.
-    static readonly string?[] s_headings = new string?[360];
-    static readonly string?[] s_tenths = new string?[100];
-    string mReloadText = "";
+    // The reload's countdown ("1.8"), written in place as it runs down; no characters while the salvo is out.
+    readonly char[] mReloadText = new char[8];
+    int mReloadLength;
 
     /// <summary>The view's heading in degrees, 0 north (+Z), clockwise.</summary>
     public static float ViewHeading(Camera cam)
@@ -100,7 +99,11 @@ public sealed partial class BattleHud
             Centred(list, s_cardinals[i], c.X + q.X, c.Y + q.Y - 8f * k, (i == 0 ? 16f : 13f) * k, col, true);
         }
         int hdg = (int)MathF.Round(heading) % 360;
-        Centred(list, s_headings[hdg] ??= $"HDG {hdg:000}", c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
+        // Written into a buffer: the heading changes as the view turns, and makes no string.
+        Span<char> hdgText = stackalloc char[12];
+        "HDG ".CopyTo(hdgText);
+        hdg.TryFormat(hdgText[4..], out int digits, "000");
+        Centred(list, hdgText[..(4 + digits)], c.X, c.Y + r + 16f * k, 15f * k, Palette.Text, true);
     }
 
     void DrawObjective(DrawList list, float k)
@@ -137,7 +140,7 @@ public sealed partial class BattleHud
             // The salvo is out: the ring fills as missiles come home (four bring the button back).
             f = Mathf.Clamp01(launcher.missilesDisabled / (float)FireMissile.ResetsPerRefresh) * 0.25f;
             caption = "IN FLIGHT";
-            mReloadText = "";
+            mReloadLength = 0;
         }
         else
         {
@@ -146,11 +149,14 @@ public sealed partial class BattleHud
             f = 0.25f + 0.75f * Mathf.Clamp01(t / total);
             caption = "RELOAD";
             int tenths = Math.Clamp((int)MathF.Ceiling(MathF.Max(0f, total - t) * 10f), 0, 99);
-            mReloadText = s_tenths[tenths] ??= $"{tenths / 10}.{tenths % 10}";
+            (tenths / 10).TryFormat(mReloadText, out int whole);
+            mReloadText[whole] = '.';
+            (tenths % 10).TryFormat(mReloadText.AsSpan(whole + 1), out int tenth);
+            mReloadLength = whole + 1 + tenth;
         }
         list.Ring(c, r - 4f * k, 8f * k, ReloadOrange, -90f, -90f + 360f * f);
         Centred(list, caption, c.X, c.Y - 18f * k, 14f * k, Palette.TextDim, true);
-        if (mReloadText.Length > 0) Centred(list, mReloadText, c.X, c.Y - 2f * k, 22f * k, Palette.Text, true);
+        if (mReloadLength > 0) Centred(list, mReloadText.AsSpan(0, mReloadLength), c.X, c.Y - 2f * k, 22f * k, Palette.Text, true);
     }
 
     void DrawCues(DrawList list, float k)

@@ -14,8 +14,9 @@ public sealed partial class BattleHud
     static float Scale => MathF.Min(Screen.Width / 1280f, Screen.Height / 720f);
 
     readonly Vector3[] mCorners = new Vector3[8];
-    // "120 m" and the like, made once per ten metres up to 10 km.
-    static readonly string?[] s_ranges = new string?[1000];
+    // "120 m" and the like, by ten metres up to 10 km, written into a buffer for each mark drawn.
+    readonly char[] mRange = new char[16];
+    const int MaxRangeTens = 999;
 
     protected override void DrawOverlay(DrawList list)
     {
@@ -159,10 +160,13 @@ public sealed partial class BattleHud
         list.Rect(new Rect(cx - w * 0.5f, y, w * f, h), color);
     }
 
-    string Range(HudUnit u, Vector3 from)
+    ReadOnlySpan<char> Range(HudUnit u, Vector3 from)
     {
-        int tens = Math.Clamp((int)(Flat(u.Transform.Position, from) / 10f), 0, s_ranges.Length - 1);
-        return s_ranges[tens] ??= $"{tens * 10} m";
+        int tens = Math.Clamp((int)(Flat(u.Transform.Position, from) / 10f), 0, MaxRangeTens);
+        (tens * 10).TryFormat(mRange, out int n);
+        mRange[n] = ' ';
+        mRange[n + 1] = 'm';
+        return mRange.AsSpan(0, n + 2);
     }
 
     static void Brackets(DrawList list, float x0, float y0, float x1, float y1, Color c, float t, float len)

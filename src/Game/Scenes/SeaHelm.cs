@@ -16,7 +16,7 @@ public sealed class SeaHelm : Behaviour
     /// <summary>The sail setting, 0 furled to 2 full.</summary>
     public int notch;
 
-    static readonly string[] Names = ["FURLED", "HALF SAIL", "FULL SAIL"];
+    internal static readonly string[] Names = ["FURLED", "HALF SAIL", "FULL SAIL"];
 
     public string NotchName => Names[notch];
 

@@ -23,6 +23,27 @@ public sealed class SeaHud : Behaviour
 
     int mHull = -1, mSails = -1, mGold = -1, mSunk = -1, mNotch = -1;
     bool mMap;
+    // Every text the counters can show, made at the start rather than at each change in the fight.
+    string[] mSunkTexts = [], mObjectives = [], mNotchTexts = [];
+
+    protected override void Start()
+    {
+        var o = Objects;
+        if (o == null) return;
+        int n = o.Enemies.Count;
+        mSunkTexts = new string[n + 1];
+        mObjectives = new string[n + 1];
+        for (int s = 0; s <= n; s++)
+        {
+            mSunkTexts[s] = $"SUNK {s} / {n}";
+            int left = n - s;
+            mObjectives[s] = left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
+        }
+        mNotchTexts = new string[SeaHelm.Names.Length];
+        for (int i = 0; i < mNotchTexts.Length; i++) mNotchTexts[i] = SeaHelm.Names[i] + "   (W / S)";
+        var stats = o.Player.Stats;
+        for (int v = (int)MathF.Ceiling(MathF.Max(stats.health.Y, stats.sailHealth.Y)); v >= 0; v--) SeaNumbers.Text(v);
+    }
     GameObject? mControls, mStatus;
 
     protected override void LateUpdate()
@@ -57,11 +78,12 @@ public sealed class SeaHud : Behaviour
         if (d.Sunk != mSunk && !mMap)
         {
             mSunk = d.Sunk;
-            o.Sunk.Value = $"SUNK {d.Sunk} / {o.Enemies.Count}";
+            bool known = (uint)d.Sunk < (uint)mSunkTexts.Length && mSunkTexts.Length == o.Enemies.Count + 1;
+            o.Sunk.Value = known ? mSunkTexts[d.Sunk] : $"SUNK {d.Sunk} / {o.Enemies.Count}";
             int left = o.Enemies.Count - d.Sunk;
-            o.Objective.Value = left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
+            o.Objective.Value = known ? mObjectives[d.Sunk] : left == 0 ? "The sea is yours" : left == 1 ? "Sink the last enemy ship" : $"Sink the {left} enemy ships";
         }
-        if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = o.Helm.NotchName + "   (W / S)"; }
+        if (o.Helm.notch != mNotch) { mNotch = o.Helm.notch; o.SailSetting.Value = (uint)mNotch < (uint)mNotchTexts.Length ? mNotchTexts[mNotch] : o.Helm.NotchName + "   (W / S)"; }
         if (TradeMap.active != mMap) ShowMap(o, TradeMap.active);
         // A route being drawn has its own caption at the top of the screen.
         bool objective = !mMap || TradeRouteCreator.Instance is not { isActive: true };

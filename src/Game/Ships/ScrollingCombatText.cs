@@ -13,12 +13,40 @@ public class ScrollingCombatText : Behaviour
 {
     public sealed class Entry
     {
-        public string mText = "";
+        string? mString = "";
+        // A message written in from characters (a number that changes), kept here instead of a string.
+        internal readonly char[] mChars = new char[MaxChars];
+        internal int mLength;
+
+        /// <summary>The message; one printed from characters is made into a string only when asked (tests, tools).</summary>
+        public string mText
+        {
+            get => mString ?? new string(mChars, 0, mLength);
+            set
+            {
+                mString = value;
+                mLength = 0;
+            }
+        }
+
+        internal bool FromChars => mString == null;
+        internal ReadOnlySpan<char> Chars => mChars.AsSpan(0, mLength);
+
+        internal void SetChars(ReadOnlySpan<char> text)
+        {
+            text.CopyTo(mChars);
+            mLength = text.Length;
+            mString = null;
+        }
+
         public float mStart;
         public Color mColor;
         public float mCurrentOffset;
         public float mTargetOffset;
     }
+
+    /// <summary>The longest message printed from characters without a string; longer ones become one.</summary>
+    public const int MaxChars = 40;
 
     // Room for a burst of messages on one object, so a volley does not grow the lists.
     internal readonly List<Entry> mUsed = new(16);
@@ -50,6 +78,9 @@ public class ScrollingCombatText : Behaviour
     /// <summary>Shows text over go, adding the component to it on first use.</summary>
     public static void Print(GameObject go, string text, Color color) => Prepare(go).Add(text, color);
 
+    /// <summary>Shows characters over go (a message with a changing number in it) without making a string of them.</summary>
+    public static void Print(GameObject go, ReadOnlySpan<char> text, Color color) => Prepare(go).Add(text, color);
+
     /// <summary>
     /// The component Print would use on go, added now if it has none: a scene calls this while it
     /// loads for what will show numbers, so the first hit in play makes nothing.
@@ -73,7 +104,20 @@ public class ScrollingCombatText : Behaviour
     }
 
     /// <summary>Starts a new message.</summary>
-    public void Add(string text, Color color)
+    public void Add(string text, Color color) => Take(color).mText = text;
+
+    /// <summary>Starts a new message from characters, copied into the entry.</summary>
+    public void Add(ReadOnlySpan<char> text, Color color)
+    {
+        if (text.Length > MaxChars)
+        {
+            Add(new string(text), color);
+            return;
+        }
+        Take(color).SetChars(text);
+    }
+
+    Entry Take(Color color)
     {
         Entry e;
         if (mUnused.Count > 0)
@@ -83,10 +127,10 @@ public class ScrollingCombatText : Behaviour
         }
         else e = s_spare.Count > 0 ? s_spare.Pop() : new Entry();
         e.mStart = Time.GameTime;
-        e.mText = text;
         e.mCurrentOffset = 0f;
         e.mColor = color;
         mUsed.Add(e);
+        return e;
     }
 
     protected override void OnGUI()
@@ -130,15 +174,20 @@ public class ScrollingCombatText : Behaviour
             e.mCurrentOffset += (target - e.mCurrentOffset) * 0.5f;
             if (!visible) continue;
 
-            mContent.Text = e.mText;
             st.FontSize = Mathf.RoundToInt(mScale.Sample(age, SplineF.SampleType.Linear) * size);
-            Vector2 wh = st.CalcSize(mContent);
+            bool chars = e.FromChars;
+            if (!chars) mContent.Text = e.mText;
+            Vector2 wh = chars ? st.CalcSize(e.Chars) : st.CalcSize(mContent);
             float w = wh.X, h = wh.Y;
+            var shadowAt = new Rect(x + 1f - w * 0.5f, y - e.mCurrentOffset + 1f, w, h);
+            var faceAt = new Rect(x - w * 0.5f, y - e.mCurrentOffset, w, h);
 
             st.Normal.TextColor = new Color(0f, 0f, 0f, a * e.mColor.A);
-            Gui.Label(new Rect(x + 1f - w * 0.5f, y - e.mCurrentOffset + 1f, w, h), mContent, st);
+            if (chars) Gui.Label(shadowAt, e.Chars, st);
+            else Gui.Label(shadowAt, mContent, st);
             st.Normal.TextColor = new Color(e.mColor.R, e.mColor.G, e.mColor.B, a * e.mColor.A);
-            Gui.Label(new Rect(x - w * 0.5f, y - e.mCurrentOffset, w, h), mContent, st);
+            if (chars) Gui.Label(faceAt, e.Chars, st);
+            else Gui.Label(faceAt, mContent, st);
 
             st.FontSize = fontSize;
             st.Normal.TextColor = textColor;

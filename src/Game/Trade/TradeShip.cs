@@ -238,7 +238,13 @@ public sealed class TradeShip : Behaviour
     {
         int p = weeklyProfit;
         int price = prefab?.price ?? 0;
-        if (p < 0) ScrollingCombatText.Print(GameObject, "Weekly Loss: $" + p, Color.Red);
-        else ScrollingCombatText.Print(GameObject, "Weekly Profit: $" + p, p < price / 10 ? Color.Yellow : Color.Green);
+        // Written into a buffer: a pointer run over the fleet makes no strings.
+        Span<char> text = stackalloc char[40];
+        string head = p < 0 ? "Weekly Loss: $" : "Weekly Profit: $";
+        head.CopyTo(text);
+        p.TryFormat(text[head.Length..], out int digits);
+        var shown = text[..(head.Length + digits)];
+        if (p < 0) ScrollingCombatText.Print(GameObject, shown, Color.Red);
+        else ScrollingCombatText.Print(GameObject, shown, p < price / 10 ? Color.Yellow : Color.Green);
     }
 }

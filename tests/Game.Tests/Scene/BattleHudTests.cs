@@ -131,6 +131,43 @@ public sealed class BattleHudTests
     }
 
     [Fact]
+    public void The_reload_countdown_and_the_goal_s_range_are_written_afresh_each_frame_they_change()
+    {
+        using var run = new MissionRun(14, autoplay: true);
+        var hud = run.O.Hud;
+        var countdowns = new HashSet<string>();
+        var ranges = new HashSet<string>();
+        for (int i = 0; i < 60 * 40 && (countdowns.Count < 3 || ranges.Count < 3); i++)
+        {
+            run.Test.Frames(1);
+            var launcher = run.Ship.GetComponent<FireMissile>()!;
+            foreach (var d in run.Test.Drawn.Items2D)
+            {
+                if (d.Kind != Draw2DKind.Text) continue;
+                string t = d.Text!;
+                if (System.Text.RegularExpressions.Regex.IsMatch(t, @"^\d\.\d$"))
+                {
+                    // Tenths of a second left, never more than the whole reload.
+                    Assert.InRange(float.Parse(t, System.Globalization.CultureInfo.InvariantCulture), 0f, launcher.refreshTime);
+                    countdowns.Add(t);
+                }
+                if (System.Text.RegularExpressions.Regex.IsMatch(t, @"^\d+ m$"))
+                {
+                    // The goal's flat distance from the ship, by ten metres.
+                    var goal = hud.Units.First(u => u.Kind == HudUnitKind.Goal && u.Live).Transform.Position;
+                    var at = run.Ship.Transform.Position;
+                    int tens = (int)(MathF.Sqrt((goal.X - at.X) * (goal.X - at.X) + (goal.Z - at.Z) * (goal.Z - at.Z)) / 10f);
+                    Assert.Equal($"{tens * 10} m", t);
+                    ranges.Add(t);
+                }
+            }
+        }
+        // Each value as it came: the countdown ran down and the range closed.
+        Assert.True(countdowns.Count >= 3, $"countdowns seen: {string.Join(", ", countdowns)}");
+        Assert.True(ranges.Count >= 3, $"ranges seen: {string.Join(", ", ranges)}");
+    }
+
+    [Fact]
     public void Marks_keep_off_the_panels_and_the_commendation_leaves_the_clock_and_objective_clear()
     {
         using var run = new MissionRun(13, autoplay: true);

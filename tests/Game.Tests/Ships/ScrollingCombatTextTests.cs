@@ -89,6 +89,38 @@ public sealed class ScrollingCombatTextTests : IDisposable
     }
 
     [Fact]
+    public void AMessagePrintedFromCharactersIsDrawnExactlyAsTheSameString()
+    {
+        var twin = new GameObject("Twin");
+        twin.Transform.Position = _ship.Transform.Position;
+        var sct = twin.AddComponent<ScrollingCombatText>();
+        sct.style = _style;
+        _t.Frames(1);
+        var buffer = "Weekly Profit: $1234".ToCharArray();
+        _sct.Add("Weekly Profit: $1234", Color.Green);
+        sct.Add(buffer, Color.Green);
+        Array.Fill(buffer, '#'); // the entry keeps its own copy
+        for (int f = 0; f < 40; f += 13)
+        {
+            _t.Frames(13);
+            var drawn = Texts("Weekly Profit: $1234");
+            // Shadow and face for each: the pairs match item for item.
+            Assert.Equal(4, drawn.Count);
+            for (int k = 0; k < 2; k++)
+            {
+                Assert.Equal(drawn[k].Rect, drawn[k + 2].Rect);
+                Assert.Equal(drawn[k].FontSize, drawn[k + 2].FontSize);
+                Assert.Equal(drawn[k].Color, drawn[k + 2].Color);
+            }
+        }
+        Assert.Equal("Weekly Profit: $1234", Assert.Single(sct.used).mText);
+        // Longer than an entry holds: still shown whole.
+        string longer = new('x', ScrollingCombatText.MaxChars + 5);
+        sct.Add(longer.AsSpan(), Color.White);
+        Assert.Equal(longer, sct.used[^1].mText);
+    }
+
+    [Fact]
     public void AVolleyOfEntriesRetiredOnOneShipServesAnotherShipsFirstMessagesCleanly()
     {
         for (int i = 0; i < 8; i++) _printer.Queue.Add(("-" + i, Color.Red));
