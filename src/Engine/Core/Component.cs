@@ -12,6 +12,8 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
     public Transform Transform => _transform ?? GameObject.Transform;
+    /// <summary>The transform without the check, for passes that only want to fetch it ahead.</summary>
+    internal Transform? TransformOrNull => _transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 

@@ -29,6 +29,8 @@ public class gameManager : Behaviour
     protected override void Awake()
     {
         gm = this;
+        mWon = new DelayedCall(_ => ShowWon());
+        mLost = new DelayedCall(_ => ShowLost());
         timer.gameOver = true;
         if (ui_script) ui_script.ShowObjectivesPanel();
         selectedLevel = levelSelection.loadedLevelno;
@@ -64,9 +66,9 @@ public class gameManager : Behaviour
         if (Joystick) Joystick.SetActive(false);
     }
 
-    public void GameComplete() => StartCoroutine(Win());
+    public void GameComplete() => StartWin();
 
-    public void GameOver() => StartCoroutine(Loss());
+    public void GameOver() => StartLoss();
 
     public void CoinsCheckPoints()
     {
@@ -79,20 +81,46 @@ public class gameManager : Behaviour
     {
         Progress.Coins = Progress.Coins + FinishCoins;
         yield return new WaitForSeconds(ResultDelay);
-        if (ui_script)
-        {
-            ui_script.showLevelCompletePanel();
-            ui_script.UpdateCoins();
-        }
+        ShowWon();
     }
 
     public IEnumerator Loss()
     {
         yield return new WaitForSeconds(ResultDelay);
-        if (ui_script)
-        {
-            ui_script.showGameFailedPanel();
-            ui_script.UpdateCoins();
-        }
+        ShowLost();
+    }
+
+    // The usual outcome waits on a reused delayed call (a routine made at the finish would allocate);
+    // a second outcome while the first still waits gets a routine of its own, as before.
+    DelayedCall? mWon, mLost;
+
+    void StartWin()
+    {
+        mWon ??= new DelayedCall(_ => ShowWon());
+        // Inactive (no routine starts, as the log says) or already waiting: the routine as ever.
+        if (!mWon.IsIdle || !GameObject.ActiveInHierarchy || IsDestroyed) { StartCoroutine(Win()); return; }
+        Progress.Coins = Progress.Coins + FinishCoins;
+        mWon.Start(this, ResultDelay);
+    }
+
+    void StartLoss()
+    {
+        mLost ??= new DelayedCall(_ => ShowLost());
+        if (!mLost.IsIdle || !GameObject.ActiveInHierarchy || IsDestroyed) StartCoroutine(Loss());
+        else mLost.Start(this, ResultDelay);
+    }
+
+    void ShowWon()
+    {
+        if (!ui_script) return;
+        ui_script.showLevelCompletePanel();
+        ui_script.UpdateCoins();
+    }
+
+    void ShowLost()
+    {
+        if (!ui_script) return;
+        ui_script.showGameFailedPanel();
+        ui_script.UpdateCoins();
     }
 }

@@ -21,9 +21,27 @@ public partial class uiManager
         Show.Panel(BGSound, false);
         foreach (var b in gameplay_buttons)
             if (b) b.SetActive(false);
-        Invoke(Wait_Img_Fun, WaitImageAt);
-        Invoke(ShowAdGameOver, AdCallAt);
-        Invoke(GameOVER_Dialouge, DialogueAt);
+        PrepareResult();
+        Invoke(mWaitImage!, WaitImageAt);
+        Invoke(mAdCall!, AdCallAt);
+        Invoke(mDialogue!, DialogueAt);
+    }
+
+    // The sequence's calls, made once (a method group makes a new delegate each time it is passed).
+    Action? mWaitImage, mAdCall, mDialogue;
+    DelayedCall? mPanel;
+
+    void PrepareResult()
+    {
+        if (mWaitImage != null) return;
+        mWaitImage = Wait_Img_Fun;
+        mAdCall = ShowAdGameOver;
+        mDialogue = GameOVER_Dialouge;
+        // Their names are looked up by the invocations: ask now, so the first result makes nothing.
+        _ = mWaitImage.Method.Name;
+        _ = mAdCall.Method.Name;
+        _ = mDialogue.Method.Name;
+        mPanel = new DelayedCall(_ => ShowResultPanel());
     }
 
     void PlayOnce(AudioClip? clip)
@@ -44,12 +62,20 @@ public partial class uiManager
     public void GameOVER_Dialouge()
     {
         Show.Panel(WaitImage, false);
-        StartCoroutine(ResultPanel());
+        PrepareResult();
+        // Already waiting (a second sequence) or inactive: a routine of its own, as ever.
+        if (!mPanel!.IsIdle || !GameObject.ActiveInHierarchy || IsDestroyed) StartCoroutine(ResultPanel());
+        else mPanel.Start(this, PanelDelay);
     }
 
     IEnumerator ResultPanel()
     {
         yield return new WaitForSeconds(PanelDelay);
+        ShowResultPanel();
+    }
+
+    void ShowResultPanel()
+    {
         if (switcher == 2) Show.Panel(failedPanel, true);
         else if (switcher == 1 && levelCompletePanel) levelCompletePanel.GameObject.SetActive(true);
     }

@@ -45,6 +45,7 @@ public partial class uiManager : Behaviour
     {
         adsrc = GetComponent<AudioSource>();
         UpdateCoins();
+        PrepareResult();
     }
 
     public void ShowObjectivesPanel()
