@@ -7,9 +7,13 @@ public abstract class Component
     GameObject? _gameObject;
     // An object keeps its transform for life: one hop fewer on every per-frame access.
     Transform? _transform;
+    /// <summary>Its class chain, for lookups by type (set when it is attached).</summary>
+    internal Type[]? TypeChain;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
     public Transform Transform => _transform ?? GameObject.Transform;
+    /// <summary>The transform without the check, for passes that only want to fetch it ahead.</summary>
+    internal Transform? TransformOrNull => _transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 

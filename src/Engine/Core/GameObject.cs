@@ -48,6 +48,7 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
+        Transform.TypeChain = ComponentTypes.ChainOf(typeof(Transform));
         _components.Add(Transform);
         Runtime.Register(this);
         foreach (var t in components) AddComponent(t);
@@ -55,7 +56,12 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponentInstance(c);
+        return c;
+    }
 
     public Component AddComponent(Type t)
     {
@@ -67,6 +73,7 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed object '{Name}'");
         c.Attach(this);
+        c.TypeChain = ComponentTypes.ChainOf(c.GetType());
         _components.Add(c);
         if (c is Behaviour b) b.Traits = BehaviourTraits.Of(b.GetType());
         if (ActiveInHierarchyCached && !Runtime.Deferring) Runtime.Activate(c);
@@ -76,7 +83,10 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        {
+            var c = _components[i];
+            if (ComponentOf<T>.Is(c) && !c.IsDestroyed) return ComponentOf<T>.As(c);
+        }
         return null;
     }
 
@@ -89,7 +99,10 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        {
+            var c = _components[i];
+            if (ComponentOf<T>.Is(c) && !c.IsDestroyed) results.Add(ComponentOf<T>.As(c));
+        }
     }
 
     public T[] GetComponents<T>() where T : class

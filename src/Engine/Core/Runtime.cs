@@ -319,6 +319,8 @@ internal static partial class Runtime
         int n = l.Count;
         for (int i = 0; i < n; i++)
         {
+            if (i + Prefetch.Ahead < n) Prefetch.Object(l[i + Prefetch.Ahead]);
+            if (i + Prefetch.AheadInner < n) { var ahead = l[i + Prefetch.AheadInner]; if (ahead != null) Prefetch.Object(ahead.TransformOrNull); }
             var b = l[i];
             if (b == null || !b.Started) continue;
             switch (which)

@@ -380,6 +380,9 @@ internal static partial class PhysicsSystem
     {
         for (int i = 0; i < s_bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < s_bodies.Count) Prefetch.Object(s_bodies[i + Prefetch.Ahead]);
+            if (i + Prefetch.AheadInner < s_bodies.Count) { var ahead = s_bodies[i + Prefetch.AheadInner]; Prefetch.Object(ahead.Owner); Prefetch.Object(ahead.Body); }
+            if (i + Prefetch.AheadData < s_bodies.Count) Prefetch.Value(ref s_bodies[i + Prefetch.AheadData].Body.Data);
             var b = s_bodies[i];
             var t = b.Owner;
             int version = t.Version;
@@ -529,6 +532,9 @@ internal static partial class PhysicsSystem
     {
         for (int i = 0; i < s_bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < s_bodies.Count) Prefetch.Object(s_bodies[i + Prefetch.Ahead]);
+            if (i + Prefetch.AheadInner < s_bodies.Count) { var ahead = s_bodies[i + Prefetch.AheadInner]; Prefetch.Object(ahead.Owner); Prefetch.Object(ahead.Body); }
+            if (i + Prefetch.AheadData < s_bodies.Count) Prefetch.Value(ref s_bodies[i + Prefetch.AheadData].Body.Data);
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
             b.WakeRequested = false;

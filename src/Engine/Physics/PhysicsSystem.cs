@@ -121,6 +121,8 @@ internal static partial class PhysicsSystem
     {
         for (int i = 0; i < s_bodies.Count; i++)
         {
+            if (i + Prefetch.Ahead < s_bodies.Count) Prefetch.Object(s_bodies[i + Prefetch.Ahead]);
+            if (i + Prefetch.AheadInner < s_bodies.Count) Prefetch.Object(s_bodies[i + Prefetch.AheadInner].Owner);
             var b = s_bodies[i];
             if (b.Kind != BodyKind.Dynamic) continue;
             var t = b.Owner;

@@ -49,7 +49,7 @@ public class ScrollingCombatText : Behaviour
     public const int MaxChars = 40;
 
     // Room for a burst of messages on one object, so a volley does not grow the lists.
-    internal readonly List<Entry> mUsed = new(16);
+    internal readonly List<Entry> mUsed = new(32);
     internal readonly List<Entry> mUnused = new(16);
     // Entries retired anywhere wait here for any object's next message: a ship hit for the first
     // time takes one that another ship's faded number left behind.
