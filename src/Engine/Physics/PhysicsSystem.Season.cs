@@ -9,14 +9,16 @@ namespace Salvo.Engine;
 // contacts and islands, the lists a step hands contacts through. A battle's first volley would grow
 // all of them mid-play (at 200 ships, kilobytes a frame). Offering no capacity settings, Jitter is
 // given one staged crowd of contacts while a scene loads: every body the scene will place, and every
-// parked one, takes part in a contact (a ship's body in as many as a volley can bring at once), the
-// world steps twice so the contacts are taken in and let go, and the bodies wait, empty and static,
-// for the scene to take them. Only bodies of the warm-up are simulated: it runs only while nothing
-// else in the world moves.
+// parked one, takes part in a contact (a ship's body in as many as a volley can bring at once), each
+// parked body is swept once across a wall (continuous queries keep their own hit lists), the world
+// steps twice so the contacts are taken in and let go, and the bodies wait, empty and static, for
+// the scene to take them. Only bodies of the warm-up are simulated: it runs only while nothing else
+// in the world moves.
 internal static partial class PhysicsSystem
 {
     /// <summary>Contacts at once a moving body is made ready for, at least (a ship struck by a volley).</summary>
     internal const int SeasonedContactsMoving = 16;
+    /// <summary>At most: letting go of a body's contacts costs Jitter time in proportion to how many it has.</summary>
     internal const int MostSeasonedContacts = 1024;
     /// <summary>Contacts at once a static collider's body (a ship moved by its transform, a reef) is made ready for.</summary>
     internal const int SeasonedContactsStatic = 4;
