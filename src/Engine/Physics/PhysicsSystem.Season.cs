@@ -115,11 +115,16 @@ internal static partial class PhysicsSystem
         SeasonedContacts += s_seasonArbiters.Count;
 
         StageSweeps();
+        // One round of sweeps makes every query: not the world's repeated rounds.
+        int ccdRounds = s_world.CcdIterations;
+        s_world.CcdIterations = 1;
         // The first step takes the contacts in (islands joined, sets grown); having no contact
         // points they are let go in the second.
         s_world.Step(s_lastDt, false);
-        s_world.Step(s_lastDt, false);
+        s_world.CcdIterations = ccdRounds;
+        // The sweeps have made their queries in the first step: not swept again in the second.
         UnstageSweeps();
+        s_world.Step(s_lastDt, false);
         for (int i = 0; i < s_seasonArbiters.Count; i++)
         {
             var a = s_seasonArbiters[i];
