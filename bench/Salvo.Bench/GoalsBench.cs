@@ -115,20 +115,32 @@ public static partial class GoalsBench
 
     static void Scale(List<string> lines)
     {
+        const int Rounds = 3;
         foreach (string scene in new[] { FleetScene.Name, SalvoScene.Name })
         {
-            var perShip = new List<double>();
-            foreach (int n in Counts)
+            // Each count runs three times, the counts taking turns, and keeps its median: a neighbour's
+            // burst on the shared machine then lands on one run of one count, not on a whole count.
+            var runs = new List<double>[Counts.Length];
+            for (int c = 0; c < Counts.Length; c++) runs[c] = new List<double>(Rounds);
+            for (int round = 0; round < Rounds; round++)
+                for (int c = 0; c < Counts.Length; c++)
+                {
+                    int n = Counts[c];
+                    // The warm-up outlasts the tier-up threshold (512 calls), so code run once a frame is warm too.
+                    string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "800");
+                    if (line.Length > 0) runs[c].Add(Number(line, "p50") * 1000.0 / n);
+                }
+            var perShip = new List<double>(Counts.Length);
+            for (int c = 0; c < Counts.Length; c++)
             {
-                // The warm-up outlasts the tier-up threshold (512 calls), so code run once a frame is warm too.
-                string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "800");
-                perShip.Add(line.Length > 0 ? Number(line, "p50") * 1000.0 / n : double.NaN);
+                runs[c].Sort();
+                perShip.Add(runs[c].Count > 0 ? runs[c][runs[c].Count / 2] : double.NaN);
             }
             // A few ships carry the frame's fixed costs alone, so linear means: from 200 ships on, a
             // ship costs no more at 1,000 than it did at 200 (within noise).
             double ratio = perShip[^1] / perShip[2];
             lines.Add(FormattableString.Invariant(
-                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.00", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships; a ship at 1000 vs at 200: x{ratio:0.00} [<= x1.5, linear] {Verdict(ratio <= 1.5)}"));
+                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.00", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships (median of {Rounds}); a ship at 1000 vs at 200: x{ratio:0.00} [<= x1.5, linear] {Verdict(ratio <= 1.5)}"));
         }
     }
 
