@@ -299,6 +299,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>
+    /// A blended particle fades as it grows past this share of the screen's height and is gone at twice
+    /// it. Smoke drifting past the eye would otherwise cover the screen many times over; in software
+    /// rendering that doubles a frame, and up close a puff is a grey veil that hides the battle.
+    /// </summary>
+    internal const float NearFadeFrom = 0.2f;
     void DrawParticles(DrawList list, in Draw3D item)
     {
         var quads = list.ParticleQuads;
@@ -308,6 +314,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uint tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture).Id : 0u;
         Vector3 right = _view.Right * 0.5f, up = _view.Up * 0.5f;
         bool additive = mat.Mode == RenderMode.Additive;
+        // Screen share of a particle = size * k / depth; only a perspective camera makes near things big.
+        // Smoke and spray fade up close; fire and flashes (additive) stay, they are what a hit looks like.
+        float k = !additive && _view.Projection.M34 != 0f ? _view.Projection.M22 * 0.5f : 0f;
         for (int start = item.Start; start < item.Start + item.Count; start += MaxBatchVertices / 4)
         {
             int end = Math.Min(item.Start + item.Count, start + MaxBatchVertices / 4);
@@ -316,7 +325,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             {
                 var q = quads[i];
                 Vector3 c = new(q.Color.R, q.Color.G, q.Color.B);
-                float a = q.Color.A;
+                float a = q.Color.A * NearFade(q.Size, Vector3.Dot(q.Position - _view.Position, _view.Forward), k);
+                // Gone entirely: not drawn at all, so it costs no pixels.
+                if (a < 0.5f / 255f) continue;
                 if (_fog && mat.Fog)
                 {
                     float f = Math.Clamp((Vector3.Distance(q.Position, _view.Position) - _fogStart) * _fogInvRange, 0f, 1f);
@@ -334,6 +345,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             }
             Rlgl.End();
         }
+    }
+
+    /// <summary>How much of a particle's opacity is left at that size and depth ahead of the eye (1 when far).</summary>
+    internal static float NearFade(float size, float depth, float k)
+    {
+        if (k <= 0f) return 1f;
+        if (depth <= 0f) return 0f;
+        float share = size * k / depth;
+        float t = Math.Clamp((share - NearFadeFrom) / NearFadeFrom, 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
     }
 
     void DrawDecal(in Draw3D item)
