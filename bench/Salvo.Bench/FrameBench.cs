@@ -43,6 +43,14 @@ public static class FrameBench
             lock (ticks!.Bytes) foreach (var kv in ticks.Bytes) Console.WriteLine($"  sampled {kv.Value / 1024} KB of {kv.Key}");
         }
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        // Whether a run's speed shifts as it goes (a neighbour's burst) or holds from its start (how it was laid out).
+        if (Environment.GetEnvironmentVariable("SALVO_BENCH_TRACE") == "1")
+            for (int s = 0; s + 500 <= frames; s += 500)
+            {
+                var part = times[s..(s + 500)];
+                Array.Sort(part);
+                Console.WriteLine(FormattableString.Invariant($"  frames {s}-{s + 499}: p50={part[250]:0.000}ms"));
+            }
         Array.Sort(times);
         double p50 = times[frames / 2];
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];

@@ -17,7 +17,12 @@ internal static class Prefetch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Object(object? o)
     {
-        if (Sse.IsSupported && o != null) Sse.Prefetch0(*(void**)Unsafe.AsPointer(ref o));
+        if (!Sse.IsSupported || o == null) return;
+        // Our hot objects run to two or three cache lines; the first alone leaves the rest to wait for.
+        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
     }
 
     /// <summary>The same for a value held outside the managed heap (Jitter keeps its bodies' state so).</summary>

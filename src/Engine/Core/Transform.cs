@@ -12,7 +12,9 @@ public sealed class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    readonly List<Transform> _children = new();
+    // Made with the first child: most objects never have one, and every move looks here.
+    List<Transform>? _children;
+    static readonly List<Transform> NoChildren = new();
 
     bool _dirty = true;
     Vector3 _worldPosition;
@@ -38,8 +40,8 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => ChildList[index];
 
     public Vector3 LocalPosition
     {
@@ -213,9 +215,9 @@ public sealed class Transform : Component
             wr = Rotation;
             ws = LossyScale;
         }
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         if (worldPositionStays)
         {
             _localPosition = parent == null ? wp : parent.InverseTransformPoint(wp);
@@ -227,12 +229,12 @@ public sealed class Transform : Component
         GameObject.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => _parent == null ? GameObject.RootIndex : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? GameObject.RootIndex : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -251,8 +253,9 @@ public sealed class Transform : Component
             int slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            for (int i = 0; i < cur!._children.Count; i++)
-                if (part.SequenceEqual(cur._children[i].GameObject.Name)) { next = cur._children[i]; break; }
+            var children = cur!.ChildList;
+            for (int i = 0; i < children.Count; i++)
+                if (part.SequenceEqual(children[i].GameObject.Name)) { next = children[i]; break; }
             if (next == null) return null;
             cur = next;
             if (slash < 0) return cur;
@@ -267,7 +270,8 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal List<Transform> ChildList => _children;
+    /// <summary>For reading; a transform without children hands out a shared empty list.</summary>
+    internal List<Transform> ChildList => _children ?? NoChildren;
 
     ITransformWatcher? _watcher;
     int _watchTag;
@@ -287,7 +291,9 @@ public sealed class Transform : Component
         _dirty = true;
         Version++;
         _watcher?.Moved(this, _watchTag);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var children = _children;
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void Refresh()

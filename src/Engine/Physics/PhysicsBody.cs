@@ -12,7 +12,10 @@ internal sealed class PhysicsBody
     public readonly Rigidbody? Rigidbody;
     /// <summary>The collider a static body was made for.</summary>
     public readonly Collider? StaticCollider;
+    /// <summary>Read here; changed only through <see cref="Attach"/>, <see cref="Detach"/> and <see cref="DetachAll"/>.</summary>
     public readonly List<Collider> Colliders = new();
+    /// <summary>How many of the colliders sit on objects below the owner: only those can move relative to the body.</summary>
+    public int ChildColliders;
     public int Index = -1;
 
     /// <summary>The owning transform's version when the body last matched it.</summary>
@@ -47,6 +50,23 @@ internal sealed class PhysicsBody
         StaticCollider = staticCollider;
         Owner = rigidbody != null ? rigidbody.Transform : staticCollider!.Transform;
         body.Tag = this;
+    }
+
+    public void Attach(Collider c)
+    {
+        Colliders.Add(c);
+        if (c.Transform != Owner) ChildColliders++;
+    }
+
+    public void Detach(Collider c)
+    {
+        if (Colliders.Remove(c) && c.Transform != Owner) ChildColliders--;
+    }
+
+    public void DetachAll()
+    {
+        Colliders.Clear();
+        ChildColliders = 0;
     }
 
     /// <summary>Back from hibernation: forget what the last time in the world left behind.</summary>

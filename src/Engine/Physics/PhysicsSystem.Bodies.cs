@@ -201,7 +201,7 @@ internal static partial class PhysicsSystem
                 target = c.DormantStatic ?? NewStaticBody(c);
                 c.DormantStatic = null;
                 AddBody(target);
-                target.Colliders.Add(c);
+                target.Attach(c);
                 c.Placement = target;
             }
             var t = c.Transform;
@@ -213,7 +213,7 @@ internal static partial class PhysicsSystem
         }
         if (c.Placement != target)
         {
-            target.Colliders.Add(c);
+            target.Attach(c);
             c.Placement = target;
         }
         RelativePose(c, target, out var offset, out var rot);
@@ -358,7 +358,7 @@ internal static partial class PhysicsSystem
                 s_shapeOwner.Remove(c.Shapes[i].ShapeId);
                 b.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             }
-            b.Colliders.Clear();
+            b.DetachAll();
             Unlist(b);
             c.DormantStatic = b;
             KeepSpare(c);
@@ -367,7 +367,7 @@ internal static partial class PhysicsSystem
         else
         {
             DetachShapes(c, leaving: true);
-            b.Colliders.Remove(c);
+            b.Detach(c);
         }
         c.Placement = null;
         if (s_hovered == c) s_hovered = null;
@@ -499,8 +499,9 @@ internal static partial class PhysicsSystem
     /// <summary>Colliders on child objects that moved relative to their rigid body get rebuilt.</summary>
     static void CheckAttachedPoses(PhysicsBody b)
     {
+        // Most bodies carry their colliders on their own object; the list is then not worth visiting.
+        if (b.ChildColliders == 0) return;
         var cs = b.Colliders;
-        if (cs.Count == 0) return;
         var owner = b.Owner;
         int ownerVersion = owner.Version;
         for (int i = 0; i < cs.Count; i++)

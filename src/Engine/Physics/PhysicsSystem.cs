@@ -203,7 +203,7 @@ internal static partial class PhysicsSystem
             if (s_hovered == c) s_hovered = null;
             if (c.IsActiveAndEnabled) QueuePlacement(c);
         }
-        b.Colliders.Clear();
+        b.DetachAll();
         if (AllocProbe.Bytes != null) AllocProbe.Mark("(park: detach shapes)");
         Hibernate(b);
         rb.Body = null;
