@@ -42,6 +42,12 @@ internal sealed class PhysicsBody
     /// <summary>The rigid body's settings as of the last <c>ApplySettings</c>, so a step need not visit the component.</summary>
     public bool UseGravity, Continuous;
     public bool WarnedBadPose;
+    /// <summary>
+    /// Whether Jitter may hold contacts of this body: set when a pair of it passes the filter, cleared only
+    /// when it enters the world with none. A teleport clears the contact cache, which is a visit to a set
+    /// of Jitter's own; most moving bodies never touch anything and need not make it.
+    /// </summary>
+    public bool MayHaveContacts = true;
 
     public PhysicsBody(JBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {

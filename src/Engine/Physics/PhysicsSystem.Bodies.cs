@@ -83,6 +83,7 @@ internal static partial class PhysicsSystem
             jb.AngularVelocity = rb.StoredAngularVelocity;
         }
         jb.SetMassInertia(rb.Mass);
+        b.MayHaveContacts = jb.Contacts.Count > 0;
         b.LastPosition = t.Position;
         MarkWritten(b);
         ApplySettings(b, s_lastDt);

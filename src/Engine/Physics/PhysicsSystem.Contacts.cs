@@ -146,13 +146,19 @@ internal static partial class PhysicsSystem
     /// <summary>The broad phase's question, asked during the step.</summary>
     internal static bool FilterPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        if (!s_shapeOwner.TryGetValue(sa.ShapeId, out var ca) || !s_shapeOwner.TryGetValue(sb.ShapeId, out var cb)) return true;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) { s_contactsOfUnknown = true; return true; }
+        if (!s_shapeOwner.TryGetValue(sa.ShapeId, out var ca) || !s_shapeOwner.TryGetValue(sb.ShapeId, out var cb)) { s_contactsOfUnknown = true; return true; }
         if (!MayTouch(ca, cb)) return false;
         var ka = ca.Placement!.Kind;
         var kb = cb.Placement!.Kind;
         bool trigger = ca.IsTrigger || cb.IsTrigger;
-        if (!trigger && (ka == BodyKind.Dynamic || kb == BodyKind.Dynamic)) return true;
+        if (!trigger && (ka == BodyKind.Dynamic || kb == BodyKind.Dynamic))
+        {
+            // Jitter may keep contacts for this pair from now on.
+            ca.Placement.MayHaveContacts = true;
+            cb.Placement.MayHaveContacts = true;
+            return true;
+        }
         if (ka == BodyKind.Static && kb == BodyKind.Static) return false;
         s_candidates.Add(new Candidate { ShapeA = sa, ShapeB = sb, A = ca, B = cb });
         return false;

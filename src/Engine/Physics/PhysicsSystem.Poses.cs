@@ -14,6 +14,8 @@ internal static partial class PhysicsSystem
 {
     /// <summary>The step length Jitter last gave its broad phase (its own first value before any step).</summary>
     static float s_broadphaseDt = InitialBroadphaseDt;
+    /// <summary>A pair the filter could not tell the bodies of went through: every teleport clears its contacts.</summary>
+    static bool s_contactsOfUnknown;
     const float InitialBroadphaseDt = 0.1f;
 
     static void WritePosition(PhysicsBody b, JVector position) => WritePose(b, position, b.Body.Data.Orientation);
@@ -39,7 +41,7 @@ internal static partial class PhysicsSystem
             var turn = JMatrix.CreateFromQuaternion(orientation);
             JSymmetricMatrix.Transform(jb.InverseInertia, turn, out data.InverseInertiaWorld);
         }
-        jb.ClearContactCache();
+        if (b.MayHaveContacts || s_contactsOfUnknown) jb.ClearContactCache();
         var tree = s_world.DynamicTree;
         var shapes = jb.Shapes;
         for (int i = 0; i < shapes.Count; i++)

@@ -70,6 +70,7 @@ internal static partial class PhysicsSystem
         s_gravity = DefaultGravity;
         s_lastDt = 0.02f;
         s_broadphaseDt = InitialBroadphaseDt;
+        s_contactsOfUnknown = false;
         s_thinnestFixedSolid = float.PositiveInfinity;
         s_thinnestTrigger = float.PositiveInfinity;
         TreeReserved = 0;

@@ -88,4 +88,40 @@ public class PoseTests
         Assert.Equal(1, PhysicsScene.Log(hull).Collisions);
         Assert.Equal(1, PhysicsScene.Log(ball).Collisions);
     }
+
+    [Fact]
+    public void A_moved_body_drops_its_contact_cache_as_Jitter_would()
+    {
+        using var s = new PhysicsScene(gravity: true);
+        s.Box("floor", new Vector3(0f, -1f, 0f), new Vector3(40f, 2f, 40f), BodyKind.Static);
+        var ours = s.Box("ours", new Vector3(-5f, 0.5f, 0f), Vector3.One, BodyKind.Dynamic);
+        var theirs = s.Box("theirs", new Vector3(5f, 0.5f, 0f), Vector3.One, BodyKind.Dynamic);
+        // A bystander that never touched anything moves too: it has no cache to drop and must not fail.
+        var idle = s.Box("idle", new Vector3(0f, 10f, 0f), Vector3.One, BodyKind.Dynamic);
+        idle.GetComponent<Rigidbody>()!.UseGravity = false;
+        s.Steps(30);
+        Assert.NotEqual(0u, ContactMask(ours));
+        Assert.NotEqual(0u, ContactMask(theirs));
+
+        // Turned in place, so both stay on the floor and keep their pairs.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        ours.GetComponent<Rigidbody>()!.MoveRotation(turn);
+        theirs.GetComponent<Rigidbody>()!.Body!.Body.Orientation = turn;
+        idle.GetComponent<Rigidbody>()!.MoveRotation(turn);
+
+        Assert.Equal(ContactMask(theirs), ContactMask(ours));
+        Assert.Equal(0u, ContactMask(ours));
+        Assert.Equal(turn, idle.Transform.Rotation);
+    }
+
+    /// <summary>The usage bits of every contact Jitter keeps for the object's shapes.</summary>
+    static uint ContactMask(GameObject go)
+    {
+        var shapes = go.GetComponent<Collider>()!.Shapes;
+        uint mask = 0;
+        foreach (ref var cd in PhysicsSystem.World.RawData.Contacts)
+            for (int i = 0; i < shapes.Count; i++)
+                if (cd.Key.Key1 == shapes[i].ShapeId || cd.Key.Key2 == shapes[i].ShapeId) mask |= cd.UsageMask;
+        return mask;
+    }
 }
