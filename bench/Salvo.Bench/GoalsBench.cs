@@ -115,11 +115,12 @@ public static partial class GoalsBench
 
     static void Scale(List<string> lines)
     {
-        const int Rounds = 3;
+        const int Rounds = 5;
         foreach (string scene in new[] { FleetScene.Name, SalvoScene.Name })
         {
-            // Each count runs three times, the counts taking turns, and keeps its median: a neighbour's
-            // burst on the shared machine then lands on one run of one count, not on a whole count.
+            // Each count runs five times, the counts taking turns. A neighbour on the shared machine only
+            // ever adds time, and for seconds at a stretch: the best run of a count is its own cost, and
+            // the median is printed beside it to show how much the neighbours took.
             var runs = new List<double>[Counts.Length];
             for (int c = 0; c < Counts.Length; c++) runs[c] = new List<double>(Rounds);
             for (int round = 0; round < Rounds; round++)
@@ -130,19 +131,24 @@ public static partial class GoalsBench
                     string line = Child("frame:", false, "frame", "--scene", scene, "--count", n.ToString(CultureInfo.InvariantCulture), "--frames", "600", "--warmup", "800");
                     if (line.Length > 0) runs[c].Add(Number(line, "p50") * 1000.0 / n);
                 }
-            var perShip = new List<double>(Counts.Length);
+            var best = new List<double>(Counts.Length);
+            var median = new List<double>(Counts.Length);
             for (int c = 0; c < Counts.Length; c++)
             {
                 runs[c].Sort();
-                perShip.Add(runs[c].Count > 0 ? runs[c][runs[c].Count / 2] : double.NaN);
+                best.Add(runs[c].Count > 0 ? runs[c][0] : double.NaN);
+                median.Add(runs[c].Count > 0 ? runs[c][runs[c].Count / 2] : double.NaN);
             }
             // A few ships carry the frame's fixed costs alone, so linear means: from 200 ships on, a
             // ship costs no more at 1,000 than it did at 200 (within noise).
-            double ratio = perShip[^1] / perShip[2];
+            double ratio = best[^1] / best[2];
+            double medianRatio = median[^1] / median[2];
             lines.Add(FormattableString.Invariant(
-                $"goal {scene} scaling: {string.Join(" ", perShip.ConvertAll(static v => v.ToString("0.00", CultureInfo.InvariantCulture)))} us a ship a frame at {string.Join(",", Counts)} ships (median of {Rounds}); a ship at 1000 vs at 200: x{ratio:0.00} [<= x1.5, linear] {Verdict(ratio <= 1.5)}"));
+                $"goal {scene} scaling: {Join(best)} us a ship a frame at {string.Join(",", Counts)} ships (best of {Rounds}; medians {Join(median)}); a ship at 1000 vs at 200: x{ratio:0.00} (medians x{medianRatio:0.00}) [<= x1.5, linear] {Verdict(ratio <= 1.5)}"));
         }
     }
+
+    static string Join(List<double> values) => string.Join(" ", values.ConvertAll(static v => v.ToString("0.00", CultureInfo.InvariantCulture)));
 
     static string Verdict(bool ok) => ok ? "PASS" : "FAIL";
 

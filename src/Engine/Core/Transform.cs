@@ -17,6 +17,8 @@ public sealed class Transform : Component
     static readonly List<Transform> NoChildren = new();
 
     bool _dirty = true;
+    // The world turn alone is cheap to bring up to date; the matrix and position wait until asked for.
+    bool _rotationDirty = true;
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -79,7 +81,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { RefreshRotation(); return _worldRotation; }
         set
         {
             var q = Rot.Normalize(value);
@@ -289,6 +291,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         _dirty = true;
+        _rotationDirty = true;
         Version++;
         _watcher?.Moved(this, _watchTag);
         var children = _children;
@@ -303,15 +306,21 @@ public sealed class Transform : Component
         if (_parent == null)
         {
             _localToWorld = local;
-            _worldRotation = _localRotation;
             _worldPosition = _localPosition;
         }
         else
         {
             _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Rot.Normalize(_parent.Rotation * _localRotation);
             _worldPosition = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
         }
+        RefreshRotation();
         _dirty = false;
+    }
+
+    void RefreshRotation()
+    {
+        if (!_rotationDirty) return;
+        _worldRotation = _parent == null ? _localRotation : Rot.Normalize(_parent.Rotation * _localRotation);
+        _rotationDirty = false;
     }
 }
