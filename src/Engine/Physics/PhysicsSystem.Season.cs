@@ -77,6 +77,8 @@ internal static partial class PhysicsSystem
         s_seasonPartners.Clear();
         s_seasonTemps.Clear();
         s_seasonArbiters.Clear();
+        // The staged pairs belong to no collider, and every contact of theirs is let go below.
+        bool contactsOfUnknown = s_contactsOfUnknown;
         for (int i = 0; i < moving + fixedOnes; i++) s_seasonHubs.Add(StagedBody(temp: false));
         // Parked bodies are partners first; the warm-up's own bodies make up the rest.
         for (int i = 0; i < s_unseasoned.Count; i++)
@@ -150,6 +152,7 @@ internal static partial class PhysicsSystem
         s_seasonHubs.Clear();
         s_seasonPartners.Clear();
         s_seasonTemps.Clear();
+        s_contactsOfUnknown = contactsOfUnknown;
     }
 
     static readonly List<Jitter2.Collision.Shapes.RigidBodyShape> s_sweepShapes = new();
