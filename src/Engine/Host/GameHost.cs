@@ -43,7 +43,11 @@ public sealed class GameHost : IDisposable
         Current?.Dispose();
         Current = this;
         ResetEngineState();
-        if (Options.WarmUp) PhysicsWarmUp.Start();
+        if (Options.WarmUp)
+        {
+            PhysicsWarmUp.Start();
+            CastCacheFill.Start();
+        }
 
         Application.IsHeadless = Options.Headless;
         Rng.InitState(Options.Seed);
